@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>Command-line options: --data-dir DIR, --frames N (quit cleanly after N frames), --screenshot FILE (written at the last frame).</summary>
+public sealed class DesktopOptions
+{
+    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public static string DefaultDataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable("DRIFTSTEAD_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Driftstead");
+    }
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--data-dir": o.DataDirectory = Path.GetFullPath(Next()); break;
+                case "--frames":
+                    var n = Next();
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        throw new ArgumentException($"--frames needs a positive whole number, not \"{n}\".");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot": o.Screenshot = Path.GetFullPath(Next()); break;
+                default: throw new ArgumentException($"Unknown option \"{args[i]}\". Options: --data-dir DIR, --frames N, --screenshot FILE.");
+            }
+        }
+        return o;
+    }
+}

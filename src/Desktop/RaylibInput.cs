@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Copies the window's keyboard and mouse state into the engine's input each frame.</summary>
+internal static class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, KeyCode Engine)[] Keys = BuildKeys();
+
+    private static (KeyboardKey, KeyCode)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        list.Add((KeyboardKey.Up, KeyCode.UpArrow));
+        list.Add((KeyboardKey.Down, KeyCode.DownArrow));
+        list.Add((KeyboardKey.Left, KeyCode.LeftArrow));
+        list.Add((KeyboardKey.Right, KeyCode.RightArrow));
+        list.Add((KeyboardKey.Space, KeyCode.Space));
+        list.Add((KeyboardKey.Enter, KeyCode.Return));
+        list.Add((KeyboardKey.Escape, KeyCode.Escape));
+        list.Add((KeyboardKey.Tab, KeyCode.Tab));
+        list.Add((KeyboardKey.Backspace, KeyCode.Backspace));
+        list.Add((KeyboardKey.LeftShift, KeyCode.LeftShift));
+        list.Add((KeyboardKey.RightShift, KeyCode.RightShift));
+        list.Add((KeyboardKey.LeftControl, KeyCode.LeftControl));
+        list.Add((KeyboardKey.RightControl, KeyCode.RightControl));
+        list.Add((KeyboardKey.Equal, KeyCode.Plus));
+        list.Add((KeyboardKey.KpAdd, KeyCode.Plus));
+        list.Add((KeyboardKey.Minus, KeyCode.Minus));
+        list.Add((KeyboardKey.KpSubtract, KeyCode.Minus));
+        return list.ToArray();
+    }
+
+    private static readonly bool[] Down = new bool[Enum.GetValues<KeyCode>().Length];
+
+    public static void Poll(InputState input, int screenHeight)
+    {
+        Array.Clear(Down);
+        foreach (var (rk, ek) in Keys) Down[(int)ek] |= Raylib.IsKeyDown(rk);
+        foreach (var (_, ek) in Keys) input.SetKey(ek, Down[(int)ek]);
+        var mouse = Raylib.GetMousePosition();
+        input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddScroll(wheel);
+    }
+}

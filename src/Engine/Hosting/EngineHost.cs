@@ -1,0 +1,268 @@
+using Engine.Injection;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Owns the engine for one run of the app and steps its frame loop:
+/// 1 time; 2 physics steps (FixedUpdate, physics-step continuations, contacts); 3 Start, Update, frame-task
+/// continuations, routines; 4 LateUpdate; 5 draw (desktop only); 6 end-of-frame callbacks, deferred destroys and scene loads.
+/// Tests drive it headless with <see cref="Step"/>; the desktop app calls the same method once per window frame.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    [ThreadStatic] private static EngineHost? s_current;
+
+    private readonly Dictionary<FramePhase, List<Action>> _systems = new();
+    private readonly AppDefinition _app;
+    private StreamWriter? _logFile;
+    private bool _started;
+    private bool _shutDown;
+
+    public EngineHost(HostOptions options, AppDefinition app)
+    {
+        _app = app;
+        Options = options;
+        Directory.CreateDirectory(options.DataDirectory);
+        Console = new EngineConsole();
+        AttachLogSinks(options);
+        Clock = new Clock();
+        Scheduler = new FrameScheduler(Clock, Console);
+        Routines = new RoutineRunner(Clock, Console);
+        World = new World(Clock, Scheduler, Routines, Console);
+        Platform = new PlatformServices(options.DataDirectory, Console);
+        Screen = new ScreenInfo();
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Input = new InputState();
+        Random = new RandomSource(options.RandomSeed);
+        WallClock = options.WallClock;
+        Scenes = new SceneManager(this, app.Scenes);
+        ProjectContainer = new DiContainer(null, Console);
+        foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        World.Injector = InjectComponent;
+        MakeCurrent();
+    }
+
+    /// <summary>The host whose frame is running on this thread (or was made current last).</summary>
+    public static EngineHost? Current => s_current;
+
+    public static EngineHost RequireCurrent() =>
+        s_current ?? throw new InvalidOperationException("No engine host is running on this thread.");
+
+    public HostOptions Options { get; }
+
+    public EngineConsole Console { get; }
+
+    public Clock Clock { get; }
+
+    public FrameScheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public World World { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PlatformServices Platform { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public InputState Input { get; }
+
+    public RandomSource Random { get; }
+
+    public IWallClock WallClock { get; }
+
+    /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
+    public DiContainer ProjectContainer { get; }
+
+    /// <summary>Step 5 of the frame: the desktop renderer draws here.</summary>
+    public Action? Draw { get; set; }
+
+    public bool IsRunning => _started && !_shutDown;
+
+    public void MakeCurrent() => s_current = this;
+
+    /// <summary>Adds an engine system's step at a point of the frame.</summary>
+    public void AddSystem(FramePhase phase, Action step) => _systems[phase].Add(step);
+
+    /// <summary>Composes the app-wide container and loads the first scene in build order.</summary>
+    public void Start()
+    {
+        if (_started) return;
+        _started = true;
+        MakeCurrent();
+        BindEngineServices(ProjectContainer);
+        foreach (var installer in _app.ProjectInstallers(ProjectContainer)) installer.InstallBindings(ProjectContainer);
+        ProjectContainer.Build();
+        Scenes.LoadImmediate(0);
+    }
+
+    private void BindEngineServices(DiContainer c)
+    {
+        c.BindInstance(this);
+        c.BindInstance(Console);
+        c.BindInstance(Clock);
+        c.BindInstance(Scheduler);
+        c.BindInstance(Routines);
+        c.BindInstance(World);
+        c.BindInstance(Scenes);
+        c.BindInstance(Platform);
+        c.BindInstance(Platform.Preferences);
+        c.BindInstance(Screen);
+        c.BindInstance(Input);
+        c.BindInstance(Random);
+        c.BindInstance(WallClock);
+    }
+
+    /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>
+    internal void ActivateScene(SceneDefinition definition, Scene scene)
+    {
+        var container = new DiContainer(ProjectContainer, Console);
+        scene.Container = container;
+        foreach (var installer in definition.Installers()) installer.InstallBindings(container);
+        container.Build();
+        var components = World.PrepareScene(scene);
+        ProjectContainer.Initialize();
+        // Objects a scene service creates while initialising must join this scene and its container, not the persistent one.
+        World.ActiveScene = scene;
+        container.Initialize();
+        World.WakeAll(components);
+    }
+
+    private void InjectComponent(Component component)
+    {
+        var container = component.GameObject.Scene?.Container ?? ProjectContainer;
+        container.Inject(component);
+    }
+
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Step(float realDelta)
+    {
+        if (!_started) Start();
+        if (_shutDown) return;
+        MakeCurrent();
+        Clock.Advance(realDelta);
+
+        while (Clock.TryTakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                World.RunFixedUpdate();
+                Scheduler.RunFixedStep();
+                Run(FramePhase.PhysicsStep);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        Run(FramePhase.PreUpdate);
+        World.RunStart();
+        World.RunUpdate();
+        Scheduler.RunUpdate();
+        Routines.Run();
+        Run(FramePhase.PostUpdate);
+
+        World.RunLateUpdate();
+        Run(FramePhase.PostLateUpdate);
+
+        if (Draw is not null)
+        {
+            try { Draw(); }
+            catch (Exception e) { Console.LogException(e); }
+        }
+
+        Scheduler.RunEndOfFrame();
+        World.RunDeferredDestroys();
+        Scenes.Process();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void StepFrames(int frames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(delta);
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> seconds until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float delta = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
+        StepFrames(frames, delta);
+    }
+
+    private void Run(FramePhase phase)
+    {
+        var list = _systems[phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { Console.LogException(e); }
+        }
+    }
+
+    /// <summary>Tells every live component that the app is pausing or resuming.</summary>
+    public void SetPaused(bool paused)
+    {
+        MakeCurrent();
+        World.Broadcast(c => c.InvokeOnApplicationPause(paused));
+    }
+
+    /// <summary>
+    /// Ends the app: OnApplicationQuit, the scenes unload (their objects are destroyed and their containers
+    /// disposed), then the app-wide container disposes, the storage's save last of all.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        MakeCurrent();
+        if (_started)
+        {
+            World.Broadcast(c => c.InvokeOnApplicationQuit());
+            Scenes.UnloadAll();
+            ProjectContainer.Dispose();
+        }
+        _shutDown = true;
+        Scheduler.Clear();
+        Routines.Clear();
+        _logFile?.Dispose();
+        _logFile = null;
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (ReferenceEquals(s_current, this)) s_current = null;
+    }
+
+    private void AttachLogSinks(HostOptions options)
+    {
+        if (options.LogToFile)
+        {
+            try
+            {
+                _logFile = new StreamWriter(Path.Combine(options.DataDirectory, "Player.log"), append: false) { AutoFlush = true };
+            }
+            catch (IOException e)
+            {
+                System.Console.Error.WriteLine($"Player.log could not be opened: {e.Message}");
+            }
+        }
+        bool toStderr = options.LogToStandardError;
+        if (_logFile is null && !toStderr) return;
+        Console.MessageLogged += m =>
+        {
+            var line = m.Level == LogLevel.Info ? m.Text : $"[{m.Level}] {m.Text}";
+            if (m.StackTrace.Length > 0) line += Environment.NewLine + m.StackTrace;
+            _logFile?.WriteLine(line);
+            if (toStderr) System.Console.Error.WriteLine(line);
+        };
+    }
+}

@@ -1,0 +1,17 @@
+namespace Engine.Hosting;
+
+/// <summary>Points of the frame where engine systems (physics contacts, tweens, UI, cameras) hook in.</summary>
+public enum FramePhase
+{
+    /// <summary>After each physics step's FixedUpdate and physics-step continuations: contact resolution.</summary>
+    PhysicsStep,
+
+    /// <summary>After the physics steps, before Start and Update: input and pointer events.</summary>
+    PreUpdate,
+
+    /// <summary>After Update, frame-task continuations and routines: tweens, animation.</summary>
+    PostUpdate,
+
+    /// <summary>After LateUpdate: cameras, UI layout.</summary>
+    PostLateUpdate,
+}

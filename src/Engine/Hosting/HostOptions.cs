@@ -1,0 +1,23 @@
+namespace Engine.Hosting;
+
+public sealed class HostOptions
+{
+    /// <summary>The persistent-data folder (save file, preferences, logs).</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Wall clock for dates (local and UTC); tests replace it.</summary>
+    public IWallClock WallClock { get; init; } = new SystemWallClock();
+
+    /// <summary>Echo every log line to standard error.</summary>
+    public bool LogToStandardError { get; init; }
+
+    /// <summary>Also append every log line to Player.log in the data folder.</summary>
+    public bool LogToFile { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

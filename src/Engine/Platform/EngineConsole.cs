@@ -1,0 +1,37 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// The engine console: every log line of the game goes through it. Subscribers of <see cref="MessageLogged"/>
+/// (file and stderr sinks, log collectors) receive each message once, in order.
+/// </summary>
+public sealed class EngineConsole
+{
+    private bool _dispatching;
+
+    /// <summary>Raised once per message with its level, text and stack trace.</summary>
+    public event Action<LogMessage>? MessageLogged;
+
+    public void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? string.Empty, string.Empty);
+
+    public void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? string.Empty, string.Empty);
+
+    public void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? string.Empty, string.Empty);
+
+    public void LogException(Exception exception) =>
+        Write(LogLevel.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
+
+    public void Write(LogLevel level, string text, string stackTrace)
+    {
+        var handler = MessageLogged;
+        if (handler is null) return;
+        if (_dispatching)
+        {
+            // A sink that logs while handling a message would recurse without end; drop the inner line.
+            return;
+        }
+        _dispatching = true;
+        try { handler(new LogMessage(level, text, stackTrace)); }
+        catch (Exception e) { Console.Error.WriteLine($"Log sink failed: {e}"); }
+        finally { _dispatching = false; }
+    }
+}

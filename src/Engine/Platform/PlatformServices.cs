@@ -1,0 +1,50 @@
+namespace Engine.Platform;
+
+/// <summary>What the app knows of the machine it runs on: folders, preferences, frame-rate settings, name and version, URL opening.</summary>
+public sealed class PlatformServices
+{
+    public PlatformServices(string persistentDataPath, EngineConsole console, bool persistPreferences = true)
+    {
+        PersistentDataPath = persistentDataPath;
+        Console = console;
+        Preferences = new Preferences(persistPreferences ? persistentDataPath : null, console);
+    }
+
+    public string PersistentDataPath { get; }
+
+    public EngineConsole Console { get; }
+
+    public Preferences Preferences { get; }
+
+    public string ProductName { get; set; } = "Driftstead";
+
+    public string Version { get; set; } = "0.1.0";
+
+    public string DeviceModel { get; set; } = Environment.OSVersion.VersionString;
+
+    /// <summary>Frames per second the host aims for; -1 means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>0 switches vertical sync off.</summary>
+    public int VSyncCount { get; set; } = 1;
+
+    public bool IsNetworkReachable { get; set; } = true;
+
+    /// <summary>Opens an address in the desktop's browser; supplied by the host.</summary>
+    public Func<Uri, bool> UrlOpener { get; set; } = _ => false;
+
+    /// <summary>Opens an http or https address, never through a shell. Other schemes are refused.</summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Console.LogWarning($"Refused to open the address \"{url}\": only http and https addresses are opened.");
+            return false;
+        }
+        return UrlOpener(uri);
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+}

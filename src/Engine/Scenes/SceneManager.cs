@@ -1,0 +1,107 @@
+using Engine.Hosting;
+
+namespace Engine.Scenes;
+
+/// <summary>Loads scenes by build order or name. Loads are carried out at the end of a frame; one scene is active at a time.</summary>
+public sealed class SceneManager
+{
+    private readonly EngineHost _host;
+    private readonly List<SceneLoadOperation> _operations = new();
+
+    internal SceneManager(EngineHost host, IReadOnlyList<SceneDefinition> buildScenes)
+    {
+        _host = host;
+        BuildScenes = buildScenes;
+    }
+
+    public IReadOnlyList<SceneDefinition> BuildScenes { get; }
+
+    public Scene? ActiveScene => _host.World.ActiveScene;
+
+    public event Action<Scene>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < BuildScenes.Count; i++)
+            if (BuildScenes[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>Replaces the active scene with the given one at the end of this frame.</summary>
+    public SceneLoadOperation LoadScene(int buildIndex) => LoadSceneAsync(buildIndex);
+
+    public SceneLoadOperation LoadScene(string name) => LoadSceneAsync(IndexOfOrThrow(name));
+
+    /// <summary>Starts a background load; set <see cref="SceneLoadOperation.AllowSceneActivation"/> false to hold activation back.</summary>
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildScenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There are {BuildScenes.Count} scenes in build order.");
+        var op = new SceneLoadOperation(buildIndex);
+        _operations.Add(op);
+        return op;
+    }
+
+    private int IndexOfOrThrow(string name)
+    {
+        int i = IndexOf(name);
+        return i >= 0 ? i : throw new ArgumentException($"No scene named \"{name}\" is in build order.", nameof(name));
+    }
+
+    /// <summary>Builds pending loads and activates those allowed to; runs at the end of each frame.</summary>
+    internal void Process()
+    {
+        for (int i = 0; i < _operations.Count; i++)
+        {
+            var op = _operations[i];
+            if (op.Scene is null)
+            {
+                var def = BuildScenes[op.BuildIndex];
+                op.Scene = _host.World.AddScene(def.Name, op.BuildIndex);
+                def.Build(op.Scene, _host.ProjectContainer);
+                op.Progress = 0.9f;
+            }
+            if (!op.AllowSceneActivation) continue;
+            _operations.RemoveAt(i--);
+            Activate(op);
+        }
+    }
+
+    /// <summary>Loads a scene and activates it at once (used at start-up).</summary>
+    internal Scene LoadImmediate(int buildIndex)
+    {
+        var op = LoadSceneAsync(buildIndex);
+        Process();
+        return op.Scene!;
+    }
+
+    private void Activate(SceneLoadOperation op)
+    {
+        var scene = op.Scene!;
+        foreach (var other in _host.World.Scenes.ToArray())
+        {
+            if (ReferenceEquals(other, scene) || ReferenceEquals(other, _host.World.PersistentScene) || !other.IsLoaded) continue;
+            Unload(other);
+        }
+        _host.ActivateScene(BuildScenes[op.BuildIndex], scene);
+        op.Complete();
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void Unload(Scene scene)
+    {
+        _host.World.RemoveScene(scene);
+        scene.Container?.Dispose();
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    internal void UnloadAll()
+    {
+        _operations.Clear();
+        foreach (var scene in _host.World.Scenes.ToArray())
+            if (!ReferenceEquals(scene, _host.World.PersistentScene) && scene.IsLoaded) Unload(scene);
+        _host.World.RemoveScene(_host.World.PersistentScene);
+    }
+}

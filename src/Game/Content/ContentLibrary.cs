@@ -1,0 +1,56 @@
+using System.Text.Json;
+using DvHelper;
+
+namespace Game.Content;
+
+/// <summary>
+/// Loads authored data assets from the content folder, one JSON file per asset, caching each by path. A missing,
+/// malformed or inconsistent file throws <see cref="ContentException"/> naming the file and field.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+
+    public ContentLibrary(string? root = null) => Root = root ?? DefaultRoot;
+
+    /// <summary>The content folder next to the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string Root { get; }
+
+    public bool Exists(string relativePath) => File.Exists(FullPath(relativePath));
+
+    private string FullPath(string relativePath) => Path.Combine(Root, relativePath.Replace('/', Path.DirectorySeparatorChar));
+
+    /// <summary>Loads (once) and checks an asset.</summary>
+    public T Load<T>(string relativePath) where T : DataAsset, new()
+    {
+        if (_cache.TryGetValue(relativePath, out var cached)) return (T)cached;
+        var full = FullPath(relativePath);
+        if (!File.Exists(full)) throw new ContentException(relativePath, new[] { "the file is missing" });
+        T asset;
+        var report = new SaveJson.ReadReport();
+        try
+        {
+            asset = SaveJson.Deserialize<T>(File.ReadAllText(full), report);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(relativePath, new[] { $"malformed JSON: {e.Message}" });
+        }
+        if (report.Warnings.Count > 0) throw new ContentException(relativePath, report.Warnings);
+        asset.SourceFile = relativePath;
+        var errors = new ContentErrors();
+        asset.Validate(errors);
+        if (errors.Any) throw new ContentException(relativePath, errors.Errors);
+        _cache[relativePath] = asset;
+        return asset;
+    }
+
+    /// <summary>Loads a resource by its path under content/Resources, or returns null when there is no such file.</summary>
+    public T? LoadResource<T>(string resourcePath) where T : DataAsset, new()
+    {
+        var relative = $"Resources/{resourcePath}.json";
+        return Exists(relative) ? Load<T>(relative) : null;
+    }
+}

@@ -1,0 +1,28 @@
+using DvHelper;
+using Engine.Hosting;
+using Engine.Injection;
+using Game.Content.Scenes;
+
+namespace Game.Content;
+
+/// <summary>The game as the host runs it: the app-wide installers and the scenes in build order.</summary>
+public static class DriftsteadApp
+{
+    public const int BootSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    public static AppDefinition Create(ContentLibrary? content = null)
+    {
+        content ??= new ContentLibrary();
+        return new AppDefinition(
+            _ => ProjectInstallers(content),
+            new[] { BootScene.Definition(), GameScene.Definition() });
+    }
+
+    private static IEnumerable<Installer> ProjectInstallers(ContentLibrary content)
+    {
+        yield return new ContentInstaller(content);
+        yield return new CoreSettingsInstaller(content);
+        yield return new ProjectInstaller();
+    }
+}

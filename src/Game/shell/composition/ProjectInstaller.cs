@@ -1,0 +1,23 @@
+using Engine.Injection;
+
+namespace DvHelper;
+
+/// <summary>The app-wide bindings and signal declarations, in the order that fixes build, initialise and dispose order.</summary>
+public sealed class ProjectInstaller : Installer
+{
+    public override void InstallBindings(DiContainer container)
+    {
+        InstallSignalBus(container);
+        container.BindWithContractInterfaces<IStorage, JsonStorage>();
+        container.BindFromMethod<IRemoteConfig>(c => new RemoteConfigFactory(c).Create());
+        container.BindInterfacesAndSelfTo<GameManager>();
+        container.BindInterfacesAndSelfTo<LevelManager>();
+        container.BindInterfacesAndSelfTo<FrameRateSetter>();
+    }
+
+    public void InstallSignalBus(DiContainer container)
+    {
+        var bus = SignalBusInstaller.Install(container);
+        bus.DeclareSignal<GameStateSignal>();
+    }
+}

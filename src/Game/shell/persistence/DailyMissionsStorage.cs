@@ -1,0 +1,6 @@
+namespace DvHelper;
+
+/// <summary>Save record of its feature; its fields arrive with the feature.</summary>
+public class DailyMissionsStorage
+{
+}

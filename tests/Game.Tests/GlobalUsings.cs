@@ -1,0 +1,2 @@
+global using DvHelper;
+global using Game.Tests.Support;

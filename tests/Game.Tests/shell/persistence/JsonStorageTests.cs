@@ -1,0 +1,144 @@
+namespace Game.Tests.shell.persistence;
+
+public class JsonStorageTests
+{
+    private static string Golden => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "shell", "persistence", "golden", "default_data.json")).Trim();
+
+    [Fact]
+    public void the_default_record_matches_the_golden_file()
+    {
+        Assert.Equal(Golden, SaveJson.Serialize(new Data()));
+    }
+
+    [Fact]
+    public void the_root_record_has_the_nineteen_keys_in_order()
+    {
+        var keys = typeof(Data).GetFields().Select(f => f.Name).ToArray();
+        Assert.Equal(new[]
+        {
+            "accountLevel", "currency", "advertisement", "dailyRewards", "battlePass", "haptic", "audio", "level", "bundle",
+            "upgrade", "dailyMissions", "costInteractables", "animalFarms", "gardenStorage", "orchardStorage",
+            "warehouseStorage", "workerStorage", "bonusBuilding", "missions",
+        }, keys);
+    }
+
+    [Fact]
+    public void a_file_holding_only_braces_loads_as_a_complete_default_record()
+    {
+        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), "{}"));
+        var storage = game.Resolve<IStorage>();
+        Assert.Equal(SaveJson.Serialize(new Data()), SaveJson.Serialize(storage.Data));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void an_extra_top_level_key_is_ignored_and_the_next_save_drops_it()
+    {
+        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"),
+            "{\"level\":{\"endlessLevelIndex\":4},\"legacy\":{\"x\":1}}"));
+        var storage = game.Resolve<IStorage>();
+        Assert.Equal(4, storage.Data.level.endlessLevelIndex);
+        storage.Save();
+        var text = File.ReadAllText(game.SavePath);
+        Assert.DoesNotContain("legacy", text);
+        Assert.Contains("\"endlessLevelIndex\":4", text);
+    }
+
+    [Theory]
+    [InlineData("{\"level\":")]
+    [InlineData("not json at all")]
+    [InlineData("[]")]
+    public void a_damaged_file_is_set_aside_reported_and_never_overwritten(string damaged)
+    {
+        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), damaged));
+        var aside = Directory.GetFiles(game.DataDirectory, "data_storage.dat.bad-*");
+        Assert.Single(aside);
+        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        Assert.Contains(game.Errors, e => e.Text.Contains("set aside"));
+        Assert.Equal(1, game.Resolve<IStorage>().Data.level.endlessLevelIndex);
+        game.Resolve<IStorage>().Save();
+        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+    }
+
+    [Fact]
+    public void a_null_file_reads_as_defaults_without_complaint()
+    {
+        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), "null"));
+        Assert.Equal(1, game.Resolve<IStorage>().Data.level.endlessLevelIndex);
+        Assert.Empty(Directory.GetFiles(game.DataDirectory, "*.bad-*"));
+    }
+
+    [Fact]
+    public void saving_replaces_the_file_whole_and_leaves_no_temporary_file()
+    {
+        using var game = new GameHost();
+        var storage = game.Resolve<IStorage>();
+        storage.Data.level.endlessLevelIndex = 3;
+        storage.Save();
+        storage.Data.level.endlessLevelIndex = 5;
+        storage.Save();
+        Assert.Contains("\"endlessLevelIndex\":5", File.ReadAllText(game.SavePath));
+        Assert.Empty(Directory.GetFiles(game.DataDirectory, "*.tmp"));
+    }
+
+    [Fact]
+    public void clear_deletes_the_file_without_saving_and_the_next_save_writes_defaults()
+    {
+        using var game = new GameHost();
+        var storage = game.Resolve<IStorage>();
+        storage.Data.level.endlessLevelIndex = 9;
+        storage.Save();
+        storage.Clear();
+        Assert.False(File.Exists(game.SavePath));
+        Assert.Equal(1, storage.Data.level.endlessLevelIndex);
+        storage.Save();
+        Assert.Equal(SaveJson.Serialize(new Data()), File.ReadAllText(game.SavePath));
+    }
+
+    [Fact]
+    public void the_storage_is_bound_under_its_interface_only()
+    {
+        using var game = new GameHost();
+        Assert.Null(game.Host.ProjectContainer.TryResolve<JsonStorage>());
+        Assert.IsType<JsonStorage>(game.Resolve<IStorage>());
+        Assert.Same(game.Resolve<IStorage>(), game.Host.ProjectContainer.Resolve<IDisposable>());
+    }
+
+    [Fact]
+    public void closing_the_app_saves_after_every_other_dispose_even_of_services_bound_earlier()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
+        var content = new Game.Content.ContentLibrary();
+        var app = new Engine.Hosting.AppDefinition(_ => new Engine.Injection.Installer[]
+        {
+            new Game.Content.ContentInstaller(content), new EarlyInstaller(), new CoreSettingsInstaller(content), new ProjectInstaller(),
+        }, new[] { new Engine.Scenes.SceneDefinition("Empty", (_, _) => { }) });
+        using (var host = new Engine.Hosting.EngineHost(new Engine.Hosting.HostOptions { DataDirectory = dir }, app))
+        {
+            host.StepFrames(2);
+            host.Shutdown();
+        }
+        Assert.Contains("\"endlessLevelIndex\":42", File.ReadAllText(Path.Combine(dir, "data_storage.dat")));
+        Directory.Delete(dir, true);
+    }
+
+    private sealed class EarlyInstaller : Engine.Injection.Installer
+    {
+        public override void InstallBindings(Engine.Injection.DiContainer container) => container.BindInterfacesAndSelfTo<ChangesOnDispose>();
+    }
+
+    public sealed class ChangesOnDispose : IDisposable
+    {
+        private IStorage? _storage;
+
+        public void Construct(Engine.Injection.DiContainer container) => _container = container;
+
+        private Engine.Injection.DiContainer? _container;
+
+        public void Dispose()
+        {
+            _storage ??= _container!.Resolve<IStorage>();
+            _storage.Data.level.endlessLevelIndex = 42;
+        }
+    }
+}
