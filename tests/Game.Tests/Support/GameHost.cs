@@ -6,13 +6,15 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// The real game, headless, on a fresh data folder and an optional private copy of the content with some files
-/// replaced. Frames are stepped by hand; the shared random generator is seeded.
+/// replaced. Frames are stepped by hand; the shared random generator is seeded. An installer given as
+/// <c>first</c> binds before every game installer, as an early data-asset installer would.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private static readonly string SourceContent = ContentLibrary.DefaultRoot;
 
-    public GameHost(int seed = 12345, IReadOnlyDictionary<string, string>? content = null, Action<string>? prepareData = null, bool start = true, IWallClock? clock = null)
+    public GameHost(int seed = 12345, IReadOnlyDictionary<string, string>? content = null, Action<string>? prepareData = null, bool start = true,
+        IWallClock? clock = null, Engine.Injection.Installer? first = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
         DataDirectory = Path.Combine(Root, "data");
@@ -35,12 +37,14 @@ public sealed class GameHost : IDisposable
             }
         }
         Content = new ContentLibrary(contentRoot);
+        var game = DriftsteadApp.Create(Content);
+        var app = first is null ? game : new AppDefinition(c => game.ProjectInstallers(c).Prepend(first), game.Scenes);
         Host = new EngineHost(new HostOptions
         {
             DataDirectory = DataDirectory,
             RandomSeed = seed,
             WallClock = clock ?? new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)),
-        }, DriftsteadApp.Create(Content));
+        }, app);
         Host.Console.MessageLogged += m => Logs.Add(m);
         if (start) Host.Start();
     }

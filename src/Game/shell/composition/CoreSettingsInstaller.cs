@@ -10,11 +10,17 @@ public sealed class CoreSettingsInstaller : Installer
 
     public CoreSettingsInstaller(ContentLibrary content) => _content = content;
 
+    internal CurrencySettings _currencySettings = null!;
     internal SDKSettings _sdkSettings = null!;
+    internal RewardSettings _rewardSettings = null!;
 
     public override void InstallBindings(DiContainer container)
     {
+        _currencySettings = _content.Load<CurrencySettings>("settings/CurrencySettings.json");
         _sdkSettings = _content.Load<SDKSettings>("settings/SDKSettings.json");
+        _rewardSettings = _content.Load<RewardSettings>("settings/RewardSettings.json");
+        container.BindInstance(_currencySettings);
         container.BindInstance(_sdkSettings);
+        container.BindInstance(_rewardSettings);
     }
 }

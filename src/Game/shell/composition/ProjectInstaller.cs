@@ -12,6 +12,8 @@ public sealed class ProjectInstaller : Installer
         container.BindFromMethod<IRemoteConfig>(c => new RemoteConfigFactory(c).Create());
         container.BindInterfacesAndSelfTo<GameManager>();
         container.BindInterfacesAndSelfTo<LevelManager>();
+        container.BindInterfacesAndSelfTo<CurrencyManager>();
+        container.BindInterfacesAndSelfTo<RewardManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();
     }
 
@@ -19,5 +21,7 @@ public sealed class ProjectInstaller : Installer
     {
         var bus = SignalBusInstaller.Install(container);
         bus.DeclareSignal<GameStateSignal>();
+        bus.DeclareSignal<CurrencyChangedSignal>();
+        bus.DeclareSignal<RewardClaimedSignal>();
     }
 }

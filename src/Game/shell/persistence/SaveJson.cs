@@ -6,6 +6,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Rendering;
 
 namespace DvHelper
 {
@@ -18,7 +19,7 @@ namespace DvHelper
     /// </summary>
     public static class SaveJson
     {
-        private enum Kind { Bool, Int, Long, Float, Double, String, Enum, Date, List, Array, Record }
+        private enum Kind { Bool, Int, Long, Float, Double, String, Enum, Date, Sprite, List, Array, Record }
 
         private sealed class FieldMeta
         {
@@ -90,6 +91,7 @@ namespace DvHelper
             if (type == typeof(double)) return new TypeMeta { Type = type, Kind = Kind.Double };
             if (type == typeof(string)) return new TypeMeta { Type = type, Kind = Kind.String };
             if (type == typeof(DateTime)) return new TypeMeta { Type = type, Kind = Kind.Date };
+            if (type == typeof(Sprite)) return new TypeMeta { Type = type, Kind = Kind.Sprite };
             if (type.IsEnum) return new TypeMeta { Type = type, Kind = Kind.Enum, EnumCode = Type.GetTypeCode(Enum.GetUnderlyingType(type)) };
             if (type.IsArray)
             {
@@ -144,6 +146,10 @@ namespace DvHelper
                     break;
                 case Kind.Enum: WriteEnum(w, value!, m); break;
                 case Kind.Date: w.WriteStringValue(FormatDate((DateTime)value!)); break;
+                case Kind.Sprite:
+                    if (value is Sprite sprite) w.WriteStringValue(sprite.Path ?? sprite.Name);
+                    else w.WriteNullValue();
+                    break;
                 case Kind.List:
                 case Kind.Array:
                     if (value is null) { w.WriteNullValue(); break; }
@@ -298,6 +304,12 @@ namespace DvHelper
                     if (e.ValueKind != JsonValueKind.String) return false;
                     // An unreadable date counts as unset rather than losing the record around it.
                     value = ParseDate(e.GetString()) ?? DateTime.MinValue;
+                    return true;
+                case Kind.Sprite:
+                    if (e.ValueKind == JsonValueKind.Null) { value = null; return true; }
+                    if (e.ValueKind != JsonValueKind.String) return false;
+                    var spritePath = e.GetString()!;
+                    value = spritePath.Length == 0 ? null : new Sprite(System.IO.Path.GetFileNameWithoutExtension(spritePath), spritePath);
                     return true;
                 case Kind.List:
                 case Kind.Array:

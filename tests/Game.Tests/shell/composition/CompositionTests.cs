@@ -51,13 +51,13 @@ public class CompositionTests
     }
 
     [Fact]
-    public void closing_writes_the_save_file()
+    public void the_first_run_writes_the_save_file_during_start_up_with_20_coins()
     {
         using var game = new GameHost();
-        game.Frames(5);
-        game.Host.Shutdown();
         Assert.True(File.Exists(game.SavePath));
-        Assert.Equal(SaveJson.Serialize(new Data()), File.ReadAllText(game.SavePath));
+        var saved = SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
+        Assert.True(saved.currency.firstCurrencyGiven);
+        Assert.Equal(20f, saved.currency.Get(CurrencyType.Coin).amount);
     }
 
     [Fact]

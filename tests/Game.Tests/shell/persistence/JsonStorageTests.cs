@@ -27,7 +27,10 @@ public class JsonStorageTests
     {
         using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), "{}"));
         var storage = game.Resolve<IStorage>();
-        Assert.Equal(SaveJson.Serialize(new Data()), SaveJson.Serialize(storage.Data));
+        var expected = new Data();
+        expected.currency.firstCurrencyGiven = true;
+        expected.currency.Set(CurrencyType.Coin, 20f);
+        Assert.Equal(SaveJson.Serialize(expected), SaveJson.Serialize(storage.Data));
         Assert.Empty(game.Errors);
     }
 
@@ -107,19 +110,10 @@ public class JsonStorageTests
     [Fact]
     public void closing_the_app_saves_after_every_other_dispose_even_of_services_bound_earlier()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
-        var content = new Game.Content.ContentLibrary();
-        var app = new Engine.Hosting.AppDefinition(_ => new Engine.Injection.Installer[]
-        {
-            new Game.Content.ContentInstaller(content), new EarlyInstaller(), new CoreSettingsInstaller(content), new ProjectInstaller(),
-        }, new[] { new Engine.Scenes.SceneDefinition("Empty", (_, _) => { }) });
-        using (var host = new Engine.Hosting.EngineHost(new Engine.Hosting.HostOptions { DataDirectory = dir }, app))
-        {
-            host.StepFrames(2);
-            host.Shutdown();
-        }
-        Assert.Contains("\"endlessLevelIndex\":42", File.ReadAllText(Path.Combine(dir, "data_storage.dat")));
-        Directory.Delete(dir, true);
+        using var game = new GameHost(first: new EarlyInstaller());
+        game.Frames(2);
+        game.Host.Shutdown();
+        Assert.Contains("\"endlessLevelIndex\":42", File.ReadAllText(game.SavePath));
     }
 
     private sealed class EarlyInstaller : Engine.Injection.Installer
@@ -127,18 +121,13 @@ public class JsonStorageTests
         public override void InstallBindings(Engine.Injection.DiContainer container) => container.BindInterfacesAndSelfTo<ChangesOnDispose>();
     }
 
+    /// <summary>Bound before the storage, so it disposes after it in reverse order; its change must still be saved.</summary>
     public sealed class ChangesOnDispose : IDisposable
     {
-        private IStorage? _storage;
+        private Engine.Injection.DiContainer _container = null!;
 
         public void Construct(Engine.Injection.DiContainer container) => _container = container;
 
-        private Engine.Injection.DiContainer? _container;
-
-        public void Dispose()
-        {
-            _storage ??= _container!.Resolve<IStorage>();
-            _storage.Data.level.endlessLevelIndex = 42;
-        }
+        public void Dispose() => _container.Resolve<IStorage>().Data.level.endlessLevelIndex = 42;
     }
 }
