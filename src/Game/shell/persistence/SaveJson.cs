@@ -78,7 +78,36 @@ namespace DvHelper
 
         // ----- metadata -----
 
-        private static TypeMeta Meta(Type type) => s_meta.GetOrAdd(type, Build);
+        private static readonly object s_buildLock = new();
+        private static readonly Dictionary<Type, TypeMeta> s_building = new();
+
+        /// <summary>
+        /// Metadata is published only once complete: records can nest (a record holding a list of records), so a
+        /// type is built under one lock with its unfinished form visible only to the build itself.
+        /// </summary>
+        private static TypeMeta Meta(Type type)
+        {
+            if (s_meta.TryGetValue(type, out var ready)) return ready;
+            lock (s_buildLock)
+            {
+                if (s_meta.TryGetValue(type, out ready)) return ready;
+                if (s_building.TryGetValue(type, out var partial)) return partial;
+                var built = Build(type);
+                if (s_building.Count == 0)
+                {
+                    foreach (var (t, m) in s_pending) s_meta[t] = m;
+                    s_pending.Clear();
+                    s_meta[type] = built;
+                }
+                else
+                {
+                    s_pending.Add((type, built));
+                }
+                return built;
+            }
+        }
+
+        private static readonly List<(Type, TypeMeta)> s_pending = new();
 
         private static TypeMeta Build(Type type)
         {
@@ -105,7 +134,7 @@ namespace DvHelper
                 throw new NotSupportedException($"{type.Name} cannot be stored in a save record.");
 
             var meta = new TypeMeta { Type = type, Kind = Kind.Record };
-            s_meta[type] = meta;
+            s_building[type] = meta;
             var chain = new List<Type>();
             for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
             chain.Reverse();
@@ -122,6 +151,7 @@ namespace DvHelper
                 meta.Exact[f.Field.Name] = f;
                 meta.IgnoreCase.TryAdd(f.Field.Name, f);
             }
+            s_building.Remove(type);
             return meta;
         }
 
