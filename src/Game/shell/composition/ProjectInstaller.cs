@@ -10,9 +10,13 @@ public sealed class ProjectInstaller : Installer
         InstallSignalBus(container);
         container.BindWithContractInterfaces<IStorage, JsonStorage>();
         container.BindFromMethod<IRemoteConfig>(c => new RemoteConfigFactory(c).Create());
+        // The desktop's analytics client, shared by the facade's adapter and the start-up integration.
+        container.Bind<IAnalyticsClient, LocalAnalyticsSink>();
+        container.Bind<IAnalytics, Analytics>();
         container.BindInterfacesAndSelfTo<GameManager>();
         container.BindInterfacesAndSelfTo<LevelManager>();
         container.BindInterfacesAndSelfTo<CurrencyManager>();
+        container.BindInterfacesAndSelfTo<AnalyticsListener>();
         container.BindInterfacesAndSelfTo<RewardManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();
     }

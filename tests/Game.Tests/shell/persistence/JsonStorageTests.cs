@@ -104,7 +104,7 @@ public class JsonStorageTests
         using var game = new GameHost();
         Assert.Null(game.Host.ProjectContainer.TryResolve<JsonStorage>());
         Assert.IsType<JsonStorage>(game.Resolve<IStorage>());
-        Assert.Same(game.Resolve<IStorage>(), game.Host.ProjectContainer.Resolve<IDisposable>());
+        Assert.Contains(game.Resolve<IStorage>(), game.Host.ProjectContainer.ResolveAll<IDisposable>());
     }
 
     [Fact]

@@ -1,0 +1,8 @@
+namespace DvHelper;
+
+/// <summary>Shows a notification through the desktop's notification service.</summary>
+public interface IDesktopNotifier
+{
+    /// <summary>True when the desktop took the notification; false when there is no service to show it.</summary>
+    bool Show(string title, string body);
+}
