@@ -41,6 +41,10 @@ namespace DvHelper
 
         private static readonly ConcurrentDictionary<Type, TypeMeta> s_meta = new();
 
+        // Records still being described on this thread; a record that refers to itself finds its own entry here,
+        // and other threads only ever see finished entries in s_meta.
+        [ThreadStatic] private static Dictionary<Type, TypeMeta>? t_building;
+
         private static readonly JsonWriterOptions WriterOptions = new()
         {
             Indented = false,
@@ -78,7 +82,12 @@ namespace DvHelper
 
         // ----- metadata -----
 
-        private static TypeMeta Meta(Type type) => s_meta.GetOrAdd(type, Build);
+        private static TypeMeta Meta(Type type)
+        {
+            if (s_meta.TryGetValue(type, out var meta)) return meta;
+            if (t_building is not null && t_building.TryGetValue(type, out meta)) return meta;
+            return s_meta.GetOrAdd(type, Build);
+        }
 
         private static TypeMeta Build(Type type)
         {
@@ -105,7 +114,21 @@ namespace DvHelper
                 throw new NotSupportedException($"{type.Name} cannot be stored in a save record.");
 
             var meta = new TypeMeta { Type = type, Kind = Kind.Record };
-            s_meta[type] = meta;
+            var building = t_building ??= new Dictionary<Type, TypeMeta>();
+            building[type] = meta;
+            try
+            {
+                DescribeRecord(type, meta);
+            }
+            finally
+            {
+                building.Remove(type);
+            }
+            return meta;
+        }
+
+        private static void DescribeRecord(Type type, TypeMeta meta)
+        {
             var chain = new List<Type>();
             for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
             chain.Reverse();
@@ -122,7 +145,6 @@ namespace DvHelper
                 meta.Exact[f.Field.Name] = f;
                 meta.IgnoreCase.TryAdd(f.Field.Name, f);
             }
-            return meta;
         }
 
         private static TypeMeta ElementMeta(TypeMeta m) => m.ElementMeta ??= Meta(m.Element!);
