@@ -78,18 +78,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool HasCamera { get; private set; }
 
+    /// <summary>
+    /// Draws every camera that targets a texture into it, then the main camera's view into the window. Each camera
+    /// draws only the layers of its culling mask.
+    /// </summary>
     public void Draw(EngineHost host, int width, int height)
     {
         var world = host.World;
+        var cameras = world.Registry<Camera>();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.TargetTexture is not { } texture || !c.IsActiveAndEnabled) continue;
+            var target = RenderTextureCache.Get(texture);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Convert3D.Color(c.Background));
+            DrawView(host, c);
+            Raylib.EndTextureMode();
+        }
+
         var camera = Camera.Main(world);
         HasCamera = camera is not null;
         if (camera is null) return;
         Background = camera.Background;
+        DrawView(host, camera);
+    }
 
+    private void DrawView(EngineHost host, Camera camera)
+    {
+        var world = host.World;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var up = camera.Transform.Up;
-        var cam = new Camera3D(Convert3D.Point(eye), Convert3D.Point(eye + forward), Convert3D.Point(up), camera.FieldOfView, CameraProjection.Perspective);
+        var cam = camera.Orthographic
+            ? new Camera3D(Convert3D.Point(eye), Convert3D.Point(eye + forward), Convert3D.Point(up), camera.OrthographicSize * 2f, CameraProjection.Orthographic)
+            : new Camera3D(Convert3D.Point(eye), Convert3D.Point(eye + forward), Convert3D.Point(up), camera.FieldOfView, CameraProjection.Perspective);
 
         var lights = world.Registry<DirectionalLight>();
         var light = lights.Count > 0 ? lights[0] : null;
@@ -108,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+            if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             var model = Convert3D.Model(r.Transform.LocalToWorldMatrix);
             var mesh = _meshes[r.Shape];
             if (r.Wireframe)

@@ -1,3 +1,4 @@
+using Engine.Cameras;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Mathematics;
@@ -43,6 +44,8 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, app.Scenes);
         ProjectContainer = new DiContainer(null, Console);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        Cameras = new CameraSystem(World, Clock);
+        AddSystem(FramePhase.PostLateUpdate, Cameras.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -76,6 +79,9 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public IWallClock WallClock { get; }
+
+    /// <summary>The camera rig: virtual cameras and the brains that move real cameras to them.</summary>
+    public CameraSystem Cameras { get; }
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }

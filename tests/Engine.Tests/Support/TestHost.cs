@@ -6,8 +6,21 @@ using Engine.Scenes;
 namespace Engine.Tests.Support;
 
 /// <summary>An engine host in a temporary data folder of its own that keeps every console message.</summary>
-internal sealed class TestHost : IDisposable
+public sealed class TestHost : IDisposable
 {
+    /// <summary>A started host with one empty scene.</summary>
+    public TestHost(int seed = 7) : this(NewHost(seed, out var dir), dir)
+    {
+        Host.Start();
+    }
+
+    private static EngineHost NewHost(int seed, out string dir)
+    {
+        dir = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
+        return new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = seed },
+            new AppDefinition(_ => Array.Empty<Installer>(), new[] { Scene("Empty", null) }));
+    }
+
     private TestHost(EngineHost host, string dataDirectory)
     {
         Host = host;
@@ -62,6 +75,8 @@ internal sealed class TestHost : IDisposable
     public void Step(float delta) => Host.Step(delta);
 
     public void StepFrames(int frames, float delta) => Host.StepFrames(frames, delta);
+
+    public void Frames(int count, float delta = 1f / 60f) => Host.StepFrames(count, delta);
 
     public void Dispose()
     {

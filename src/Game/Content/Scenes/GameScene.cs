@@ -1,5 +1,6 @@
 using System.Numerics;
 using DvHelper;
+using Engine.Cameras;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -13,9 +14,17 @@ public static class GameScene
 
     public static readonly Vector3 FollowOffset = new(0f, 7.51f, -8.61f);
 
+    /// <summary>Degrees the state cameras look down.</summary>
+    public const float CameraPitch = 29f;
+
+    /// <summary>The stand-in the state cameras follow until the island's player character takes their target over.</summary>
+    public const string PlayerPlaceholderName = "Player Placeholder";
+
     public static SceneDefinition Definition() => new(Name, (scene, _) =>
     {
-        scene.AddRoot(CameraRig());
+        var player = new GameObject(PlayerPlaceholderName);
+        scene.AddRoot(player);
+        foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
         scene.AddRoot(StartingRaft());
@@ -25,15 +34,54 @@ public static class GameScene
         scene.AddRoot(flow);
     }, () => new[] { new SceneInstaller() });
 
-    private static GameObject CameraRig()
+    private static GameObject[] CameraRig(Transform player)
     {
-        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
-        go.Transform.LocalPosition = FollowOffset;
-        go.Transform.LocalEulerAngles = new Vector3(29f, 0f, 0f);
-        var camera = go.AddComponent<Camera>();
+        var main = new GameObject("Main Camera") { Tag = "MainCamera" };
+        main.Transform.LocalPosition = FollowOffset;
+        main.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Background = Color.FromHex("#2a9fb0");
-        return go;
+        main.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.8f, CameraBlendStyle.EaseInOut);
+
+        // The same angle at every distance keeps the player on the same spot of the screen between states.
+        var rig = new GameObject("State Cameras");
+        var standBy = StateCamera("StandBy Camera", rig.Transform, player, FollowOffset);
+        var playing = StateCamera("Playing Camera", rig.Transform, player, FollowOffset);
+        var fail = StateCamera("Fail Camera", rig.Transform, player, FollowOffset * 1.25f);
+        var finish = StateCamera("Finish Camera", rig.Transform, player, FollowOffset * 0.75f);
+
+        var managerObject = new GameObject("Camera Manager");
+        var manager = managerObject.AddComponent<CameraManager>();
+        manager._mainCamera = camera;
+        manager._cameras = new[]
+        {
+            new StateCameraPair(GameState.StandBy, standBy),
+            new StateCameraPair(GameState.Playing, playing),
+            new StateCameraPair(GameState.Fail, fail),
+            new StateCameraPair(GameState.Finish, finish),
+        };
+        return new[] { main, rig, managerObject };
+    }
+
+    private static VirtualCamera StateCamera(string name, Transform parent, Transform player, Vector3 offset)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = player.Position + offset;
+        go.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var cam = go.AddComponent<VirtualCamera>();
+        cam.Body = CameraBodyMode.FollowOffset;
+        cam.Follow = player;
+        cam.FollowOffset = offset;
+        cam.FieldOfView = 60f;
+        cam.Damping = new Vector3(0.35f, 0.5f, 0.35f);
+        var noise = go.AddComponent<CameraNoise>();
+        noise.AmplitudeGain = 0f;
+        noise.FrequencyGain = 1f;
+        // Closed until the camera manager opens the camera of the current state.
+        go.SetActive(false);
+        return cam;
     }
 
     private static GameObject Sun()

@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Engine.Scenes;
 
 namespace DvHelper;
 
@@ -7,7 +8,31 @@ public sealed class SceneInstaller : Installer
 {
     public override void InstallBindings(DiContainer container)
     {
+        BindSceneComponent<CameraManager>(container);
     }
 
     public void InstallSignalBus(DiContainer container) { }
+
+    /// <summary>
+    /// Binds a component placed in the scene that this container belongs to, as it stands: services and other
+    /// components receive the scene's instance, and the container never builds or disposes it. Nothing is bound
+    /// when the scene holds none, so optional injections stay empty.
+    /// </summary>
+    internal static void BindSceneComponent<T>(DiContainer container) where T : Component
+    {
+        var world = container.TryResolve<World>();
+        if (world is null) return;
+        var scenes = world.Scenes;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            if (!ReferenceEquals(scenes[i].Container, container)) continue;
+            foreach (var root in scenes[i].Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive: true);
+                if (found is null) continue;
+                container.BindInstance(found);
+                return;
+            }
+        }
+    }
 }
