@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DvHelper;
+using Engine.Rendering;
 
 namespace Game.Content;
 
@@ -41,10 +42,37 @@ public sealed class ContentLibrary
         if (report.Warnings.Count > 0) throw new ContentException(relativePath, report.Warnings);
         asset.SourceFile = relativePath;
         var errors = new ContentErrors();
+        CheckFiles(asset, typeof(T).Name, errors);
         asset.Validate(errors);
         if (errors.Any) throw new ContentException(relativePath, errors.Errors);
         _cache[relativePath] = asset;
         return asset;
+    }
+
+    /// <summary>Every sprite an asset names must be a file in the content folder.</summary>
+    private void CheckFiles(object? value, string path, ContentErrors errors, int depth = 0)
+    {
+        if (value is null || depth > 8) return;
+        switch (value)
+        {
+            case Sprite sprite:
+                if (sprite.Path is { Length: > 0 } file && !Exists(file)) errors.Add(path, $"names the missing image \"{file}\"");
+                return;
+            case string:
+                return;
+            case System.Collections.IEnumerable items:
+                int i = 0;
+                foreach (var item in items) CheckFiles(item, $"{path}[{i++}]", errors, depth + 1);
+                return;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || value is DateTime) return;
+        foreach (var f in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            var t = f.FieldType;
+            if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(DateTime)) continue;
+            CheckFiles(f.GetValue(value), $"{path}.{f.Name}", errors, depth + 1);
+        }
     }
 
     /// <summary>Loads a resource by its path under content/Resources, or returns null when there is no such file.</summary>

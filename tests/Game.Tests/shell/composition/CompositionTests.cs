@@ -71,4 +71,17 @@ public class CompositionTests
         Assert.Contains("settings/SDKSettings.json", e.Message);
         Assert.Contains("interstitialFrequency", e.Message);
     }
+
+    [Fact]
+    public void a_settings_file_naming_a_missing_image_stops_the_start()
+    {
+        using var game = new GameHost(start: false, content: new Dictionary<string, string>
+        {
+            ["settings/RewardSettings.json"] = "{\"_rewardResources\":[{\"type\":1,\"icon\":\"sprites/nope.png\",\"title\":\"x\"}]}",
+        });
+        var e = Assert.Throws<Game.Content.ContentException>(() => game.Host.Start());
+        Assert.Contains("settings/RewardSettings.json", e.Message);
+        Assert.Contains("_rewardResources[0].icon", e.Message);
+        Assert.Contains("sprites/nope.png", e.Message);
+    }
 }
