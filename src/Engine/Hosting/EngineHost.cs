@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Mathematics;
@@ -43,6 +44,8 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, app.Scenes);
         ProjectContainer = new DiContainer(null, Console);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        Animation = new AnimationSystem(World, Clock);
+        AddSystem(FramePhase.PostUpdate, Animation.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -76,6 +79,9 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public IWallClock WallClock { get; }
+
+    /// <summary>Steps animators and animation players after Update.</summary>
+    public AnimationSystem Animation { get; }
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
@@ -117,6 +123,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Input);
         c.BindInstance(Random);
         c.BindInstance(WallClock);
+        c.BindInstance(Animation);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>
