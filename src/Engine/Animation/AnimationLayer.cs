@@ -79,7 +79,7 @@ public sealed class AnimationLayer
     /// Plays a transition: its state becomes current and fades in while the others fade out. Playing the state that
     /// is already current continues it (keeping its fade), unless the transition names a start time or the state is a
     /// one-shot that has ended, which restart it. On a layer whose weight is 0 the layer fades in instead and the
-    /// state plays at full weight at once.
+    /// state plays at full weight at once, as it does when no other state of the layer is showing.
     /// </summary>
     public AnimationState Play(AnimationTransition transition, float fadeDuration)
     {
@@ -144,7 +144,12 @@ public sealed class AnimationLayer
         CurrentState = state;
         if (previous is not null && !ReferenceEquals(previous, state)) previous.Version++;
 
-        if (_targetWeight <= 0f || fade <= 0f)
+        // With nothing else showing on the layer there is nothing to cross-fade from.
+        bool othersShowing = false;
+        for (int i = 0; i < _states.Count; i++)
+            if (!ReferenceEquals(_states[i], state) && _states[i].Weight > 0f) othersShowing = true;
+
+        if (_targetWeight <= 0f || fade <= 0f || !othersShowing)
         {
             if (_targetWeight <= 0f) StartFade(1f, fade);
             for (int i = 0; i < _states.Count; i++)

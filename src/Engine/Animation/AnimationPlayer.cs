@@ -141,11 +141,11 @@ public sealed class AnimationPlayer : Component
     private void ApplyPose()
     {
         var p = _pose;
-        int n = p.Count;
-        var animated = p.Animated;
-        for (int b = 0; b < n; b++)
+        int n = p.AnimatedCount;
+        var bones = p.AnimatedBones;
+        for (int i = 0; i < n; i++)
         {
-            if (animated[b] == 0) continue;
+            int b = bones[i];
             p.Position[b] = p.RestPosition[b];
             p.Rotation[b] = p.RestRotation[b];
             p.Scale[b] = p.RestScale[b];
@@ -167,9 +167,9 @@ public sealed class AnimationPlayer : Component
                 any = true;
             }
             if (!any) continue;
-            for (int b = 0; b < n; b++)
+            for (int i = 0; i < n; i++)
             {
-                if (animated[b] == 0) continue;
+                int b = bones[i];
                 float w = p.PositionWeight[b];
                 if (w > 0f)
                 {
@@ -198,10 +198,10 @@ public sealed class AnimationPlayer : Component
             }
         }
 
-        for (int b = 0; b < n; b++)
+        for (int i = 0; i < n; i++)
         {
-            byte bits = animated[b];
-            if (bits == 0) continue;
+            int b = bones[i];
+            byte bits = p.Animated[b];
             var bone = p.Bones[b];
             if ((bits & PoseBuffer.PositionBit) != 0 && (bits & PoseBuffer.RotationBit) != 0)
                 bone.SetLocalPositionAndRotation(p.Position[b], p.Rotation[b]);

@@ -19,6 +19,11 @@ internal sealed class PoseBuffer
     /// <summary>Which properties of each bone some state of the player animates; only those are written.</summary>
     public byte[] Animated = Array.Empty<byte>();
 
+    /// <summary>The indices of the bones with any animated property, so per-frame passes skip the rest.</summary>
+    public int[] AnimatedBones = Array.Empty<int>();
+
+    public int AnimatedCount;
+
     public Vector3[] Position = Array.Empty<Vector3>();
     public Quaternion[] Rotation = Array.Empty<Quaternion>();
     public Vector3[] Scale = Array.Empty<Vector3>();
@@ -55,6 +60,8 @@ internal sealed class PoseBuffer
             RestScale[i] = Bones[i].LocalScale;
         }
         Animated = new byte[n];
+        AnimatedBones = new int[n];
+        AnimatedCount = 0;
         Position = new Vector3[n];
         Rotation = new Quaternion[n];
         Scale = new Vector3[n];
@@ -87,7 +94,9 @@ internal sealed class PoseBuffer
         {
             int b = IndexOf(tracks[i].Bone);
             map[i] = b;
-            if (b >= 0) Animated[b] |= Bit(tracks[i].Property);
+            if (b < 0) continue;
+            if (Animated[b] == 0) AnimatedBones[AnimatedCount++] = b;
+            Animated[b] |= Bit(tracks[i].Property);
         }
         return map;
     }
@@ -101,12 +110,16 @@ internal sealed class PoseBuffer
 
     public void ClearSums()
     {
-        Array.Clear(PositionSum);
-        Array.Clear(RotationSum);
-        Array.Clear(ScaleSum);
-        Array.Clear(PositionWeight);
-        Array.Clear(RotationWeight);
-        Array.Clear(ScaleWeight);
+        for (int i = 0; i < AnimatedCount; i++)
+        {
+            int b = AnimatedBones[i];
+            PositionSum[b] = default;
+            RotationSum[b] = default;
+            ScaleSum[b] = default;
+            PositionWeight[b] = 0f;
+            RotationWeight[b] = 0f;
+            ScaleWeight[b] = 0f;
+        }
     }
 
     public void AddClip(AnimationClip clip, int[] map, float time, float weight, bool[] included)

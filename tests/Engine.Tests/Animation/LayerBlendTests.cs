@@ -197,4 +197,17 @@ public class LayerBlendTests
         Assert.Null(player.BaseLayer.CurrentState);
         Assert.Equal(rest, arm.LocalPosition);
     }
+
+    [Fact]
+    public void the_first_state_on_an_empty_layer_shows_at_full_weight_at_once()
+    {
+        using var h = new AnimationHost();
+        var player = h.SpawnRig();
+
+        var state = player.Play(new ClipTransition(Clips.Ramp(), 0.5f));
+        player.Evaluate(0.1f);
+
+        Assert.Equal(1f, state.Weight);
+        Assert.Equal(1f, AnimationHost.Find(player, "ArmL").LocalPosition.X, 4);
+    }
 }
