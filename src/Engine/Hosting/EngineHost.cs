@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Cameras;
 using Engine.Injection;
 using Engine.Input;
@@ -46,6 +47,8 @@ public sealed class EngineHost : IDisposable
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
         Cameras = new CameraSystem(World, Clock);
         AddSystem(FramePhase.PostLateUpdate, Cameras.Step);
+        Animation = new AnimationSystem(World, Clock);
+        AddSystem(FramePhase.PostUpdate, Animation.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -82,6 +85,8 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The camera rig: virtual cameras and the brains that move real cameras to them.</summary>
     public CameraSystem Cameras { get; }
+    /// <summary>Steps animators and animation players after Update.</summary>
+    public AnimationSystem Animation { get; }
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
@@ -123,6 +128,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Input);
         c.BindInstance(Random);
         c.BindInstance(WallClock);
+        c.BindInstance(Animation);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
+
+namespace Engine.Tests.Animation;
+
+/// <summary>A running engine with one empty scene and a tiny rig: Hips > Spine > (Head, ArmL, ArmR), Hips > LegL.</summary>
+internal sealed class AnimationHost : IDisposable
+{
+    private readonly string _dataDirectory;
+
+    public AnimationHost()
+    {
+        _dataDirectory = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
+        Host = new EngineHost(new HostOptions { DataDirectory = _dataDirectory, RandomSeed = 3 },
+            new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), new[] { new SceneDefinition("Empty", (_, _) => { }) }));
+        Host.Console.MessageLogged += m => Logs.Add(m);
+        Host.Start();
+    }
+
+    public EngineHost Host { get; }
+
+    public World World => Host.World;
+
+    public List<LogMessage> Logs { get; } = new();
+
+    /// <summary>Builds and spawns the rig; the player sits on the root.</summary>
+    public AnimationPlayer SpawnRig(string name = "Rig")
+    {
+        var root = new GameObject(name);
+        var hips = Bone("Hips", root.Transform, new Vector3(0f, 1f, 0f));
+        var spine = Bone("Spine", hips, new Vector3(0f, 0.2f, 0f));
+        Bone("Head", spine, new Vector3(0f, 0.5f, 0f));
+        Bone("ArmL", spine, new Vector3(-0.3f, 0.4f, 0f));
+        Bone("ArmR", spine, new Vector3(0.3f, 0.4f, 0f));
+        Bone("LegL", hips, new Vector3(-0.1f, 0f, 0f));
+        var player = root.AddComponent<AnimationPlayer>();
+        World.Spawn(root);
+        return player;
+    }
+
+    private static Transform Bone(string name, Transform parent, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = position;
+        return go.Transform;
+    }
+
+    public static Transform Find(AnimationPlayer player, string bone)
+    {
+        Assert.True(player.TryGetBone(bone, out var t), $"no bone {bone}");
+        return t;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dataDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+}
