@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweening;
 
 namespace Engine.Hosting;
 
@@ -43,6 +44,8 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, app.Scenes);
         ProjectContainer = new DiContainer(null, Console);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        Tweens = new TweenRunner(Clock, Scheduler, Console, Random);
+        AddSystem(FramePhase.PostUpdate, Tweens.Update);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -76,6 +79,9 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public IWallClock WallClock { get; }
+
+    /// <summary>The tween engine, stepped after the update step's continuations and routines.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
@@ -117,6 +123,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Input);
         c.BindInstance(Random);
         c.BindInstance(WallClock);
+        c.BindInstance(Tweens);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>
