@@ -169,7 +169,13 @@ public abstract class Tween
     internal bool CanControl(string operation)
     {
         if (Killed) return false;
-        if (Parent is null) return true;
+        if (Parent is null)
+        {
+            // A tween whose object is gone must not touch it again, even when told to complete.
+            if (!IsTargetDead) return true;
+            KillInternal(notify: false);
+            return false;
+        }
         Runner.Warn($"{operation} ignored: a tween inside a sequence is driven by its sequence.");
         return false;
     }
