@@ -262,6 +262,12 @@ public abstract class Tween
                 if (Killed || id != _seekId) return;
             }
         }
+        else if (callbacks && to + Epsilon < DelaySeconds)
+        {
+            // Waiting out the delay again after a restart: the values were already put back.
+            Position = to;
+            return;
+        }
 
         double d = LoopDuration;
         double full = FullDuration;

@@ -67,6 +67,27 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_restarted_tween_waits_its_delay_again_without_updates()
+    {
+        using var h = new TweenHost();
+        var tr = h.NewTransform();
+        int updates = 0;
+        var t = tr.DOMoveX(1f, 0.5f).SetDelay(0.5f).SetAutoKill(false).OnUpdate(() => updates++);
+        h.Frames(60);
+        t.Restart();
+        int before = updates;
+        h.Frames(29);
+        Assert.Equal(before, updates);
+        Assert.Equal(0f, tr.Position.X);
+        h.Frames(31);
+        Assert.Equal(1f, tr.Position.X);
+
+        t.Restart(includeDelay: false);
+        h.Frames(15);
+        Assert.InRange(tr.Position.X, 0.1f, 0.99f);
+    }
+
+    [Fact]
     public void Rewind_puts_the_start_values_back_and_pauses()
     {
         using var h = new TweenHost();
