@@ -6,6 +6,7 @@ using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweening;
 
 namespace Engine.Hosting;
 
@@ -49,6 +50,8 @@ public sealed class EngineHost : IDisposable
         AddSystem(FramePhase.PostLateUpdate, Cameras.Step);
         Animation = new AnimationSystem(World, Clock);
         AddSystem(FramePhase.PostUpdate, Animation.Step);
+        Tweens = new TweenRunner(Clock, Scheduler, Console, Random);
+        AddSystem(FramePhase.PostUpdate, Tweens.Update);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -87,6 +90,8 @@ public sealed class EngineHost : IDisposable
     public CameraSystem Cameras { get; }
     /// <summary>Steps animators and animation players after Update.</summary>
     public AnimationSystem Animation { get; }
+    /// <summary>The tween engine, stepped after the update step's continuations and routines.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
@@ -129,6 +134,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Random);
         c.BindInstance(WallClock);
         c.BindInstance(Animation);
+        c.BindInstance(Tweens);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Engine.Tests.Tweening;
+
+public class TweenAllocationTests
+{
+    [Fact]
+    public void Running_tweens_allocate_nothing_per_frame()
+    {
+        using var h = new TweenHost();
+        var group = h.NewUI<CanvasGroup>();
+        var image = h.NewUI<Image>();
+        float value = 0f;
+        int steps = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            var t = h.NewTransform();
+            t.DOScale(1.05f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            t.DOLocalRotate(new Vector3(0f, 0f, 10f), 0.5f).SetLoops(-1, LoopType.Yoyo);
+            t.DOMoveX(3f, 0.7f).SetLoops(-1, LoopType.Incremental).OnStepComplete(() => steps++);
+            t.DOShakePosition(0.5f, 1f, 20).SetLoops(-1);
+            t.DOPunchScale(Vector3.One, 0.3f).SetLoops(-1);
+            t.DOJump(Vector3.One, 1f, 2, 0.4f).SetLoops(-1, LoopType.Yoyo);
+            DOTween.Sequence()
+                .Append(t.DOLocalMoveY(1f, 0.2f))
+                .Join(t.DOScaleZ(2f, 0.3f))
+                .AppendInterval(0.1f)
+                .AppendCallback(() => steps++)
+                .SetLoops(-1, i % 2 == 0 ? LoopType.Yoyo : LoopType.Restart);
+        }
+        group.DOFade(0f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        image.DOFillAmount(0.5f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+        DOTween.To(() => value, v => value = v, 5f, 0.25f).SetLoops(-1, LoopType.Yoyo);
+
+        h.Frames(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Frames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(steps > 0);
+        Assert.Equal(143, DOTween.TotalActiveTweens());
+    }
+}
