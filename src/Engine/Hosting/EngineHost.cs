@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Mathematics;
@@ -43,6 +44,8 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, app.Scenes);
         ProjectContainer = new DiContainer(null, Console);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        Audio = new AudioSystem(Clock);
+        AddSystem(FramePhase.PreUpdate, Audio.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -76,6 +79,12 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public IWallClock WallClock { get; }
+
+    /// <summary>Every playing sound; its backend is silent unless the desktop supplies a device.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The vibration facility; replace it before <see cref="Start"/>.</summary>
+    public IHapticsDevice Haptics { get; set; } = new RecordingHapticsDevice();
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
@@ -117,6 +126,8 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Input);
         c.BindInstance(Random);
         c.BindInstance(WallClock);
+        c.BindInstance(Audio);
+        c.BindInstance(Haptics);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>
@@ -230,6 +241,7 @@ public sealed class EngineHost : IDisposable
             ProjectContainer.Dispose();
         }
         _shutDown = true;
+        Audio.StopAll();
         Scheduler.Clear();
         Routines.Clear();
         _logFile?.Dispose();
