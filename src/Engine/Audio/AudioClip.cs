@@ -8,6 +8,7 @@ public sealed class AudioClip
 {
     private float[]? _samples;
     private Func<float[]>? _render;
+    private readonly object _renderLock = new();
 
     /// <summary>A clip over samples already made.</summary>
     public AudioClip(string name, float[] samples, int sampleRate, int channels = 1, bool loop = false)
@@ -53,22 +54,27 @@ public sealed class AudioClip
     public bool Loop { get; }
 
     /// <summary>Whether the samples exist yet.</summary>
-    public bool IsRendered => _samples is not null;
+    public bool IsRendered => Volatile.Read(ref _samples) is not null;
 
     /// <summary>The samples, rendered on first access.</summary>
+    /// <remarks>A backend may render a long clip on a worker thread, so the first render is locked.</remarks>
     public ReadOnlyMemory<float> Samples
     {
         get
         {
-            if (_samples is null)
+            if (Volatile.Read(ref _samples) is { } ready) return ready;
+            lock (_renderLock)
             {
-                var made = _render!();
-                if (made.Length != Frames * Channels)
-                    throw new InvalidOperationException($"Clip '{Name}' rendered {made.Length} samples; {Frames * Channels} were promised.");
-                _samples = made;
-                _render = null;
+                if (_samples is null)
+                {
+                    var made = _render!();
+                    if (made.Length != Frames * Channels)
+                        throw new InvalidOperationException($"Clip '{Name}' rendered {made.Length} samples; {Frames * Channels} were promised.");
+                    Volatile.Write(ref _samples, made);
+                    _render = null;
+                }
+                return _samples;
             }
-            return _samples;
         }
     }
 

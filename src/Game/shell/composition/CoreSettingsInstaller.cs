@@ -10,11 +10,14 @@ public sealed class CoreSettingsInstaller : Installer
 
     public CoreSettingsInstaller(ContentLibrary content) => _content = content;
 
+    internal AudioSettings _audioSettings = null!;
     internal SDKSettings _sdkSettings = null!;
 
     public override void InstallBindings(DiContainer container)
     {
+        _audioSettings = _content.Load<AudioSettings>("settings/AudioSettings.json");
         _sdkSettings = _content.Load<SDKSettings>("settings/SDKSettings.json");
+        container.BindInstance(_audioSettings);
         container.BindInstance(_sdkSettings);
     }
 }

@@ -12,6 +12,8 @@ public sealed class ProjectInstaller : Installer
         container.BindFromMethod<IRemoteConfig>(c => new RemoteConfigFactory(c).Create());
         container.BindInterfacesAndSelfTo<GameManager>();
         container.BindInterfacesAndSelfTo<LevelManager>();
+        container.BindInterfacesAndSelfTo<AudioManager>();
+        container.BindInterfacesAndSelfTo<HapticManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();
     }
 
