@@ -18,5 +18,5 @@ public sealed class AudioData
     public Vector2 pitch = new(1f, 1f);
 
     /// <summary>The clip named by <see cref="clip"/>, found when the settings load; null plays nothing.</summary>
-    internal AudioClip? Clip { get; set; }
+    public AudioClip? Clip { get; internal set; }
 }
