@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using DvHelper;
 using Engine.Hosting;
 using Engine.Platform;
 using Game.Content;
@@ -34,6 +35,8 @@ public static class DesktopApp
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(host.Screen.Width, host.Screen.Height, "Driftstead");
         Raylib.SetExitKey(KeyboardKey.Null);
+        var audio = RaylibAudioBackend.TryOpen(host.Console);
+        if (audio is not null) host.Audio.Backend = audio;
         int appliedFps = int.MinValue;
 
         SceneRenderer? scene = null;
@@ -46,6 +49,8 @@ public static class DesktopApp
             try
             {
                 host.Start();
+                var sounds = host.ProjectContainer.Resolve<AudioSettings>();
+                audio?.Preload(sounds.musics.Concat(sounds.sounds).Select(s => s.Clip));
             }
             catch (ContentException e)
             {
@@ -107,6 +112,7 @@ public static class DesktopApp
         finally
         {
             host.Shutdown();
+            audio?.Dispose();
             ui?.Dispose();
             scene?.Dispose();
             Raylib.CloseWindow();

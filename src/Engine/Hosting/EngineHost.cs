@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Cameras;
 using Engine.Injection;
 using Engine.Input;
@@ -52,6 +53,8 @@ public sealed class EngineHost : IDisposable
         AddSystem(FramePhase.PostUpdate, Animation.Step);
         Tweens = new TweenRunner(Clock, Scheduler, Console, Random);
         AddSystem(FramePhase.PostUpdate, Tweens.Update);
+        Audio = new AudioSystem(Clock);
+        AddSystem(FramePhase.PreUpdate, Audio.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -92,6 +95,12 @@ public sealed class EngineHost : IDisposable
     public AnimationSystem Animation { get; }
     /// <summary>The tween engine, stepped after the update step's continuations and routines.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>Every playing sound; its backend is silent unless the desktop supplies a device.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The vibration facility; replace it before <see cref="Start"/>.</summary>
+    public IHapticsDevice Haptics { get; set; } = new RecordingHapticsDevice();
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
@@ -135,6 +144,8 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(WallClock);
         c.BindInstance(Animation);
         c.BindInstance(Tweens);
+        c.BindInstance(Audio);
+        c.BindInstance(Haptics);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>
@@ -248,6 +259,7 @@ public sealed class EngineHost : IDisposable
             ProjectContainer.Dispose();
         }
         _shutDown = true;
+        Audio.StopAll();
         Scheduler.Clear();
         Routines.Clear();
         _logFile?.Dispose();

@@ -15,6 +15,8 @@ public sealed class ProjectInstaller : Installer
         container.Bind<IAnalytics, Analytics>();
         container.BindInterfacesAndSelfTo<GameManager>();
         container.BindInterfacesAndSelfTo<LevelManager>();
+        container.BindInterfacesAndSelfTo<AudioManager>();
+        container.BindInterfacesAndSelfTo<HapticManager>();
         container.BindInterfacesAndSelfTo<CurrencyManager>();
         container.BindInterfacesAndSelfTo<AnalyticsListener>();
         container.BindInterfacesAndSelfTo<RewardManager>();

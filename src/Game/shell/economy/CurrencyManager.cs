@@ -12,13 +12,15 @@ public sealed class CurrencyManager : IInitializable, IDisposable
 
     private readonly SignalBus _signalBus;
     private readonly IStorage _storage;
+    private readonly AudioManager _audio;
     private readonly Dictionary<CurrencyType, float> _levelEarns = new();
 
-    public CurrencyManager(CurrencySettings settings, SignalBus signalBus, IStorage storage)
+    public CurrencyManager(CurrencySettings settings, SignalBus signalBus, IStorage storage, AudioManager audio)
     {
         Settings = settings;
         _signalBus = signalBus;
         _storage = storage;
+        _audio = audio;
     }
 
     public CurrencySettings Settings { get; }
@@ -58,6 +60,7 @@ public sealed class CurrencyManager : IInitializable, IDisposable
 
     public void Add(CurrencyType type, float value)
     {
+        _audio.PlayRandomSound(type == CurrencyType.Coin ? AudioType.CoinCollected : AudioType.ResourceCollected);
         float total = Get(type) + value;
         Record.Set(type, total);
         _storage.Save();

@@ -7,14 +7,16 @@ public sealed class GameManager : IInitializable, IDisposable
 {
     private SignalBus _signalBus = null!;
     private LevelManager _levelManager = null!;
+    private AudioManager _audioManager = null!;
     private bool _proceeding;
 
     public GameState State { get; private set; } = GameState.StandBy;
 
-    public void Construct(SignalBus signalBus, LevelManager levelManager)
+    public void Construct(SignalBus signalBus, LevelManager levelManager, AudioManager audioManager)
     {
         _signalBus = signalBus;
         _levelManager = levelManager;
+        _audioManager = audioManager;
     }
 
     public void Initialize() => ChangeState(GameState.StandBy);
@@ -31,6 +33,7 @@ public sealed class GameManager : IInitializable, IDisposable
     public void StartLevel()
     {
         ChangeState(GameState.Playing);
+        _audioManager.PlayMusic(AudioType.Music, true);
     }
 
     public void FinishLevel() => ChangeState(GameState.Finish);

@@ -18,9 +18,13 @@ public class CurrencyManagerTests
     public void the_first_run_grants_20_coins_once_per_save_file()
     {
         string text;
-        using (var game = new GameHost(first: new ListenerInstaller()))
+        using (var game = new GameHost(first: new ListenerInstaller(), start: false))
         {
+            var device = new Game.Tests.shell.services.audio.RecordingAudioBackend();
+            game.Host.Audio.Backend = device;
+            game.Host.Start();
             Assert.Equal(20f, game.Resolve<CurrencyManager>().Get(CurrencyType.Coin));
+            Assert.Contains(device.StartedClips, c => c.StartsWith("coin_collect"));
             Assert.Equal(new[] { new CurrencyChangedSignal(CurrencyType.Coin, 20f, 20f) }, game.Resolve<EarlyListener>().Seen);
             text = File.ReadAllText(game.SavePath);
         }
@@ -55,6 +59,8 @@ public class CurrencyManagerTests
         game.Resolve<SignalBus>().Subscribe<CurrencyChangedSignal>(_ => onDisk = Saved(game).currency.Get(CurrencyType.Fish).amount);
         wallet.Add(CurrencyType.Fish, 3f);
         Assert.Equal(3f, onDisk);
+        wallet.Remove(CurrencyType.Fish, 1f);
+        Assert.Equal(2f, onDisk);
     }
 
     [Theory]
