@@ -18,6 +18,8 @@ public class AudioManagerTests
     private static (GameHost Game, AudioManager Audio, RecordingAudioBackend Device) Start(Dictionary<string, string>? content = null, Action<string>? prepareData = null)
     {
         var game = new GameHost(content: content, prepareData: prepareData);
+        // The first run's coin grant plays its collect sound during start-up; let it end so the pool is idle.
+        game.Seconds(2f);
         var device = new RecordingAudioBackend();
         game.Host.Audio.Backend = device;
         return (game, game.Resolve<AudioManager>(), device);
