@@ -23,6 +23,7 @@ public static class DriftsteadApp
     {
         yield return new ContentInstaller(content);
         yield return new CoreSettingsInstaller(content);
+        yield return new AccountLevelInstaller(content);
         yield return new NotificationSystemInstaller(content);
         yield return new PlayerStatsInstaller(content);
         yield return new ProjectInstaller();

@@ -1,6 +1,9 @@
 namespace DvHelper;
 
-/// <summary>Save record of its feature; its fields arrive with the feature.</summary>
+/// <summary>The account level, the experience inside it and experience queued for the next check.</summary>
 public class AccountLevelStorage
 {
+    public int currentLevel = 1;
+    public int currentExperience;
+    public int experienceToAdd;
 }
