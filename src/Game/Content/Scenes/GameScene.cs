@@ -28,7 +28,7 @@ public static class GameScene
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
         scene.AddRoot(StartingRaft());
-        scene.AddRoot(Hud());
+        scene.AddRoot(Hud.Build());
         var flow = new GameObject("Game Flow");
         flow.AddComponent<PanelsController>();
         scene.AddRoot(flow);
@@ -114,13 +114,4 @@ public static class GameScene
         return raft;
     }
 
-    private static GameObject Hud()
-    {
-        var canvas = UiBuilder.ScreenCanvas("HUD Canvas");
-        var label = UiBuilder.Label("Level Label", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 90f),
-            "LEVEL 1", 52f, new Color(1f, 1f, 1f, 0.75f));
-        var levelLabel = label.GameObject.AddComponent<LevelLabel>();
-        levelLabel._levelText = label;
-        return canvas;
-    }
 }

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Injection;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace DvHelper;
+
+/// <summary>
+/// A HUD balance of one currency: its icon and amount. A change punches the icon and then shows the new amount;
+/// an unlimited currency reads "∞". The icon is where flying currency lands.
+/// </summary>
+public sealed class CurrencyLabel : Component
+{
+    public const string Unlimited = "∞";
+
+    internal CurrencyType _currencyType = CurrencyType.Coin;
+    internal Image _iconImage = null!;
+    internal Text _valueGLTText = null!;
+
+    private SignalBus _signalBus = null!;
+    private CurrencyManager _currencyManager = null!;
+    private CurrencySettings _currencySettings = null!;
+    private Sequence? _punch;
+
+    public void Construct(SignalBus signalBus, CurrencyManager currencyManager, CurrencySettings currencySettings)
+    {
+        _signalBus = signalBus;
+        _currencyManager = currencyManager;
+        _currencySettings = currencySettings;
+    }
+
+    public CurrencyType Type => _currencyType;
+
+    /// <summary>The icon's rectangle: the landing point of flying icons.</summary>
+    public RectTransform IconRect => _iconImage.RectTransform;
+
+    protected override void Awake()
+    {
+        var icon = _currencySettings.Get(_currencyType)?.Icon;
+        if (icon is not null) _iconImage.Sprite = icon;
+    }
+
+    protected override void OnEnable()
+    {
+        Refresh(_currencyType, _currencyManager.Get(_currencyType));
+        _signalBus.Subscribe<CurrencyChangedSignal>(OnCurrencyChanged);
+    }
+
+    protected override void OnDisable() => _signalBus.TryUnsubscribe<CurrencyChangedSignal>(OnCurrencyChanged);
+
+    private void OnCurrencyChanged(CurrencyChangedSignal signal) => Refresh(signal.Type, signal.Total);
+
+    private void Refresh(CurrencyType type, float total)
+    {
+        if (type != _currencyType) return;
+        if (_currencyManager.IsUnlimited(type))
+        {
+            _valueGLTText.Value = Unlimited;
+            return;
+        }
+        // A newer change takes over from a punch still playing, so quick deposits never stack scale tweens.
+        _punch?.Kill();
+        var icon = _iconImage.Transform;
+        _punch = DOTween.Sequence()
+            .Append(icon.DOScale(new Vector3(1.3f, 1.3f, 1.3f), 0.1f))
+            .Append(icon.DOScale(Vector3.One, 0.1f))
+            .SetTarget(this)
+            .OnComplete(() => _valueGLTText.Value = Format(type, total));
+    }
+
+    /// <summary>Tokens read as plain numbers in the player's culture; money uses the short money format.</summary>
+    public static string Format(CurrencyType type, float total) =>
+        type is CurrencyType.SkipIts or CurrencyType.BattlePassKey
+            ? total.ToString("G", CultureInfo.CurrentCulture)
+            : GameUtilities.ChangeMoneyFormat(total);
+}
