@@ -1,0 +1,83 @@
+using System.Globalization;
+using Engine.UI;
+using Game.Content.Scenes;
+
+namespace Game.Tests.shell.economy;
+
+public class CurrencyLabelTests
+{
+    private static (GameHost game, CurrencyLabel label) Label(CurrencyType type)
+    {
+        var game = new GameHost();
+        game.EnterGameScene();
+        var canvas = game.Host.World.FindObjectOfType<Canvas>()!;
+        var template = new Engine.Scenes.Template("label", () =>
+        {
+            var holder = Engine.Scenes.GameObject.CreateUI("Holder");
+            Hud.Balance(holder.Transform, "Label", type, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 100));
+            return holder;
+        });
+        var label = game.Host.World.Instantiate(template, canvas.Transform).GetComponentInChildren<CurrencyLabel>()!;
+        return (game, label);
+    }
+
+    [Fact]
+    public void the_hud_shows_the_first_run_coins()
+    {
+        using var game = new GameHost();
+        game.EnterGameScene();
+        game.Seconds(0.5f);
+        var label = game.Host.World.FindObjectOfType<CurrencyLabel>()!;
+        Assert.Equal(CurrencyType.Coin, label.Type);
+        Assert.Equal("20", label._valueGLTText.Value);
+        Assert.Equal("sprites/coin.png", label._iconImage.Sprite!.Path);
+    }
+
+    [Fact]
+    public void a_change_punches_the_icon_and_then_shows_the_new_total()
+    {
+        var (game, label) = Label(CurrencyType.Coin);
+        using var _ = game;
+        game.Seconds(0.5f);
+        game.Resolve<CurrencyManager>().Add(CurrencyType.Coin, 12_330f);
+        game.Frames(4);
+        Assert.True(label._iconImage.Transform.LocalScale.X > 1.05f);
+        Assert.Equal("20", label._valueGLTText.Value);
+        game.Seconds(0.3f);
+        Assert.Equal(1f, label._iconImage.Transform.LocalScale.X, 3);
+        Assert.Equal(GameUtilities.ChangeMoneyFormat(12_350f), label._valueGLTText.Value);
+    }
+
+    [Fact]
+    public void tokens_show_plain_numbers_and_unlimited_shows_infinity_at_once()
+    {
+        var (game, label) = Label(CurrencyType.SkipIts);
+        using var _ = game;
+        var wallet = game.Resolve<CurrencyManager>();
+        wallet.Add(CurrencyType.SkipIts, 3f);
+        game.Seconds(0.3f);
+        Assert.Equal("3", label._valueGLTText.Value);
+        wallet.SetUnlimited(CurrencyType.SkipIts, true);
+        wallet.Add(CurrencyType.SkipIts, 1f);
+        Assert.Equal("∞", label._valueGLTText.Value);
+    }
+
+    [Theory]
+    [InlineData("en-US", CurrencyType.BattlePassKey, 1234.5f, "1234.5")]
+    [InlineData("de-DE", CurrencyType.BattlePassKey, 1234.5f, "1234,5")]
+    [InlineData("en-US", CurrencyType.Coin, 12_345f, "12.3K")]
+    [InlineData("de-DE", CurrencyType.Coin, 12_345f, "12,3K")]
+    public void formats_follow_the_players_culture(string culture, CurrencyType type, float total, string expected)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            Assert.Equal(expected, CurrencyLabel.Format(type, total));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+}
