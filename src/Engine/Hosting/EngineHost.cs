@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Timing;
@@ -34,6 +35,7 @@ public sealed class EngineHost : IDisposable
         Scheduler = new FrameScheduler(Clock, Console);
         Routines = new RoutineRunner(Clock, Console);
         World = new World(Clock, Scheduler, Routines, Console);
+        Physics = new PhysicsWorld(World);
         Platform = new PlatformServices(options.DataDirectory, Console);
         Screen = new ScreenInfo();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
@@ -43,6 +45,7 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, app.Scenes);
         ProjectContainer = new DiContainer(null, Console);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        AddSystem(FramePhase.PhysicsStep, Physics.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -64,6 +67,9 @@ public sealed class EngineHost : IDisposable
     public RoutineRunner Routines { get; }
 
     public World World { get; }
+
+    /// <summary>Body moves, contacts and queries; its step is the first system of each physics step.</summary>
+    public PhysicsWorld Physics { get; }
 
     public SceneManager Scenes { get; }
 
@@ -110,6 +116,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Scheduler);
         c.BindInstance(Routines);
         c.BindInstance(World);
+        c.BindInstance(Physics);
         c.BindInstance(Scenes);
         c.BindInstance(Platform);
         c.BindInstance(Platform.Preferences);
