@@ -428,7 +428,7 @@ internal static class ShapeMath
                 }
             }
         }
-        if (best > maxT) return false;
+        if (float.IsPositiveInfinity(best) || !(best <= maxT)) return false;
         t = best;
         return true;
     }
@@ -512,7 +512,7 @@ internal static class ShapeMath
                     }
                 }
         }
-        if (best > maxT) return false;
+        if (float.IsPositiveInfinity(best) || !(best <= maxT)) return false;
         t = best;
         normal = DirToWorld(box, bestNormal);
         return true;
