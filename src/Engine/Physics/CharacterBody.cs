@@ -46,6 +46,7 @@ public class CharacterBody : Rigidbody
             IsGrounded = false;
             return Flags;
         }
+        physics.PrepareQuery();
         var start = Transform.Position;
         var flags = physics.MoveBody(this, delta, out var offset);
         if (KeepOnWalkable && (offset.X != 0f || offset.Z != 0f) && !WalkableAt(physics, start + offset, offset) && IsWalkable(physics, start))
@@ -71,7 +72,9 @@ public class CharacterBody : Rigidbody
     public bool IsWalkable(Vector3 point)
     {
         var physics = PhysicsWorld.Of(World);
-        return physics is not null && IsWalkable(physics, point);
+        if (physics is null) return false;
+        physics.PrepareQuery();
+        return IsWalkable(physics, point);
     }
 
     private bool IsWalkable(PhysicsWorld physics, Vector3 point) =>

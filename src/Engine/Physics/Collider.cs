@@ -18,7 +18,6 @@ public abstract class Collider : Component
     internal int EnableGeneration;
     internal bool Tracked;
     internal int TrackedGeneration;
-    internal int SeenTransformVersion;
     internal int ShapeVersion;
     internal int SeenShapeVersion;
     internal bool Dirty;
@@ -27,6 +26,10 @@ public abstract class Collider : Component
     internal bool InHash;
     internal bool InLarge;
     internal int QueryStamp;
+    internal Rigidbody? Body;
+    internal PhysicsWorld? Physics;
+    internal int TrackedIndex;
+    internal bool InPending;
 
     public bool IsTrigger
     {
@@ -101,13 +104,19 @@ public abstract class Collider : Component
     protected sealed override void OnEnable()
     {
         EnableGeneration++;
-        World.Registry<Collider>().Add(this);
+        (Physics ?? PhysicsWorld.Of(World))?.Notify(this);
     }
 
-    protected sealed override void OnDisable() => World.Registry<Collider>().Remove(this);
+    protected sealed override void OnDisable() => Physics?.Notify(this);
 
     /// <summary>Tells the physics world that the shape changed without its transform moving.</summary>
-    private protected void ShapeChanged() => ShapeVersion++;
+    private protected void ShapeChanged() => Invalidate();
+
+    internal void Invalidate()
+    {
+        ShapeVersion++;
+        Physics?.Notify(this);
+    }
 
     internal abstract void ComputeWorldShape(out WorldShape shape);
 

@@ -7,9 +7,10 @@ namespace Engine.Physics;
 /// The physics of one <see cref="World"/>: body moves, contacts and queries. The host runs <see cref="Step"/> in
 /// every physics step after FixedUpdate. A step moves the non-kinematic bodies by their velocity, finds the
 /// touching pairs, then sends every exit, then every enter, then every stay (a stay on each later step of a
-/// contact, never on the step it began). Contacts come from any overlap that involves a trigger, and from solid
-/// pairs in which at least one side has a <see cref="Rigidbody"/>. Colliders sit in a grid on the ground plane
-/// and only the ones that moved or changed are tested again, so still colliders cost next to nothing.
+/// contact, never on the step it began). A pair makes a contact only when at least one side has a
+/// <see cref="Rigidbody"/> (a <see cref="CharacterBody"/> counts, kinematic or not): a trigger contact when either
+/// side is a trigger, a collision otherwise. Colliders sit in a grid on the ground plane and only the ones that
+/// moved or changed are tested again, so still colliders cost next to nothing.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -22,6 +23,15 @@ public sealed class PhysicsWorld
     private const int MaxMoveSubsteps = 32;
     private const int DepenetrationPasses = 4;
 
+    // Colliders in the broad phase, with each one's transform and the transform version last filed: one flat array
+    // so the per-sync check for moved colliders stays a tight loop.
+    private struct Tracked
+    {
+        public Collider Collider;
+        public Scenes.Transform Transform;
+        public int Version;
+    }
+
     private enum Phase
     {
         Enter,
@@ -30,9 +40,10 @@ public sealed class PhysicsWorld
     }
 
     private readonly World _world;
-    private readonly List<Collider> _colliders;
+    private readonly List<Collider> _pending = new();
     private readonly List<Rigidbody> _bodies;
-    private readonly List<Collider> _tracked = new();
+    private Tracked[] _tracked = new Tracked[64];
+    private int _trackedCount;
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _large = new();
     private readonly Dictionary<long, List<Collider>> _cells = new();
@@ -49,6 +60,7 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _stamp;
     private bool _stepping;
+    private bool _simulating;
 
     public PhysicsWorld(World world, float cellSize = DefaultCellSize)
     {
@@ -57,7 +69,6 @@ public sealed class PhysicsWorld
         if (own.Count > 0) throw new InvalidOperationException("This world has a physics world already.");
         own.Add(this);
         _world = world;
-        _colliders = world.Registry<Collider>();
         _bodies = world.Registry<Rigidbody>();
         CellSize = cellSize;
         _invCellSize = 1f / cellSize;
@@ -81,6 +92,32 @@ public sealed class PhysicsWorld
     /// <summary>The number of touching pairs after the last step.</summary>
     public int ContactCount => _contacts.Count;
 
+    /// <summary>
+    /// When set (the default) every query and move first looks at where the colliders' transforms stand now; when
+    /// cleared, colliders moved by their transforms are seen where they stood at the last step or
+    /// <see cref="SyncTransforms"/>, which saves a pass over all colliders per query. Colliders switched on or off
+    /// and shapes changed through their properties are seen at once either way.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>Brings the colliders' shapes up to date with their transforms now.</summary>
+    public void SyncTransforms() => Sync();
+
+    /// <summary>A collider was switched on or off or changed its shape: it is looked at in the next sync.</summary>
+    internal void Notify(Collider c)
+    {
+        if (c.InPending) return;
+        c.InPending = true;
+        _pending.Add(c);
+    }
+
+    internal void PrepareQuery()
+    {
+        if (_simulating) return;
+        if (AutoSyncTransforms) Sync();
+        else ProcessPending();
+    }
+
     // ----- the step -----
 
     /// <summary>One physics step: move bodies, resolve contacts, send exits, enters and stays.</summary>
@@ -91,14 +128,23 @@ public sealed class PhysicsWorld
         try
         {
             float dt = _world.Clock.FixedDeltaTime;
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var body = _bodies[i];
-                if (!body.IsActiveAndEnabled) continue;
-                try { body.Simulate(this, dt); }
-                catch (Exception e) { _world.Console.LogException(e); }
-            }
             Sync();
+            _simulating = true;
+            try
+            {
+                for (int i = 0; i < _bodies.Count; i++)
+                {
+                    var body = _bodies[i];
+                    if (!body.IsActiveAndEnabled) continue;
+                    try { body.Simulate(this, dt); }
+                    catch (Exception e) { _world.Console.LogException(e); }
+                    RefreshColliders(body);
+                }
+            }
+            finally
+            {
+                _simulating = false;
+            }
             UpdateContacts();
             FindNewContacts();
             for (int i = 0; i < _dirty.Count; i++) _dirty[i].Dirty = false;
@@ -117,40 +163,79 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void Sync()
     {
-        for (int i = _tracked.Count - 1; i >= 0; i--)
+        ProcessPending();
+        var tracked = _tracked;
+        for (int i = 0; i < _trackedCount; i++)
         {
-            var c = _tracked[i];
-            if (c.IsActiveAndEnabled && c.TrackedGeneration == c.EnableGeneration) continue;
-            RemoveFromHash(c);
-            c.Tracked = false;
-            _tracked.RemoveAt(i);
+            ref var t = ref tracked[i];
+            if (t.Transform.Version != t.Version) Refresh(t.Collider);
         }
-        for (int i = 0; i < _colliders.Count; i++)
+    }
+
+    /// <summary>Takes in the colliders that were switched on or off or changed their shape since the last look.</summary>
+    private void ProcessPending()
+    {
+        for (int i = 0; i < _pending.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _pending[i];
+            c.InPending = false;
+            bool live = c.IsActiveAndEnabled;
+            if (c.Tracked && (!live || c.TrackedGeneration != c.EnableGeneration)) Untrack(c);
             if (!c.Tracked)
             {
-                if (c.IsActiveAndEnabled) Track(c);
-                continue;
+                if (live) Track(c);
             }
-            if (c.Transform.Version != c.SeenTransformVersion || c.ShapeVersion != c.SeenShapeVersion) Refresh(c);
+            else if (c.ShapeVersion != c.SeenShapeVersion)
+            {
+                Refresh(c);
+            }
+        }
+        _pending.Clear();
+    }
+
+    // A body that moved in the step re-files its own colliders, so the step needs no second pass over all of them.
+    private void RefreshColliders(Rigidbody body)
+    {
+        _shapeBuffer.Clear();
+        body.GameObject.GetComponentsInChildren(_shapeBuffer);
+        for (int i = 0; i < _shapeBuffer.Count; i++)
+        {
+            var c = _shapeBuffer[i];
+            if (c.Tracked && _tracked[c.TrackedIndex].Version != c.Transform.Version) Refresh(c);
         }
     }
 
     private void Track(Collider c)
     {
         if (c.PhysicsId == 0) c.PhysicsId = ++_nextId;
+        c.Physics = this;
         c.Tracked = true;
         c.TrackedGeneration = c.EnableGeneration;
         c.InHash = false;
-        _tracked.Add(c);
+        if (_trackedCount == _tracked.Length) Array.Resize(ref _tracked, _tracked.Length * 2);
+        c.TrackedIndex = _trackedCount;
+        _tracked[_trackedCount++] = new Tracked { Collider = c, Transform = c.Transform, Version = c.Transform.Version - 1 };
         Refresh(c);
+    }
+
+    private void Untrack(Collider c)
+    {
+        RemoveFromHash(c);
+        c.Tracked = false;
+        int i = c.TrackedIndex, last = --_trackedCount;
+        if (i != last)
+        {
+            _tracked[i] = _tracked[last];
+            _tracked[i].Collider.TrackedIndex = i;
+        }
+        _tracked[last] = default;
     }
 
     private void Refresh(Collider c)
     {
-        c.SeenTransformVersion = c.Transform.Version;
+        _tracked[c.TrackedIndex].Version = c.Transform.Version;
         c.SeenShapeVersion = c.ShapeVersion;
+        c.Body = c.GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
         c.ComputeWorldShape(out c.Shape);
         bool small = CellRange(c.Shape.Bounds, out int x0, out int z0, out int x1, out int z1)
             && (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
@@ -260,7 +345,7 @@ public sealed class PhysicsWorld
             if (!d.Tracked) continue;
             if (d.InLarge)
             {
-                for (int j = 0; j < _tracked.Count; j++) Consider(d, _tracked[j]);
+                for (int j = 0; j < _trackedCount; j++) Consider(d, _tracked[j].Collider);
                 continue;
             }
             for (int x = d.CellX0; x <= d.CellX1; x++)
@@ -282,7 +367,7 @@ public sealed class PhysicsWorld
 
     private void Consider(Collider d, Collider c)
     {
-        if (ReferenceEquals(d, c)) return;
+        if (ReferenceEquals(d, c) || (d.Body is null && c.Body is null)) return;
         // Two changed colliders: the pair is handled once, from the one with the lower id.
         if (c.Dirty && c.PhysicsId < d.PhysicsId) return;
         var kind = Classify(d, c);
@@ -317,12 +402,9 @@ public sealed class PhysicsWorld
 
     private static ContactKind Classify(Collider a, Collider b)
     {
-        if (ReferenceEquals(a.GameObject, b.GameObject)) return ContactKind.None;
-        var ba = a.AttachedRigidbody;
-        var bb = b.AttachedRigidbody;
-        if (ba is not null && ReferenceEquals(ba, bb)) return ContactKind.None;
-        if (a.IsTrigger || b.IsTrigger) return ContactKind.Trigger;
-        return ba is null && bb is null ? ContactKind.None : ContactKind.Collision;
+        if (a.Body is null && b.Body is null) return ContactKind.None;
+        if (ReferenceEquals(a.Body, b.Body) || ReferenceEquals(a.GameObject, b.GameObject)) return ContactKind.None;
+        return a.IsTrigger || b.IsTrigger ? ContactKind.Trigger : ContactKind.Collision;
     }
 
     private bool Touching(Collider a, Collider b, ContactKind kind)
@@ -333,12 +415,11 @@ public sealed class PhysicsWorld
 
     private static void FillCollision(Contact k)
     {
-        ShapeMath.ContactPoint(k.A.Shape, k.B.Shape, out var onB, out var towardA);
-        ShapeMath.ContactPoint(k.B.Shape, k.A.Shape, out var onA, out var towardB);
+        ShapeMath.ContactPoints(k.A.Shape, k.B.Shape, out var onA, out var onB, out var towardA);
         k.ForA.Point = onB;
         k.ForA.Normal = towardA;
         k.ForB.Point = onA;
-        k.ForB.Normal = towardB;
+        k.ForB.Normal = -towardA;
     }
 
     // ----- messages -----
@@ -366,8 +447,8 @@ public sealed class PhysicsWorld
             SendTrigger(k.B, k.A, phase);
             return;
         }
-        var va = k.A.AttachedRigidbody?.Velocity ?? Vector3.Zero;
-        var vb = k.B.AttachedRigidbody?.Velocity ?? Vector3.Zero;
+        var va = k.A.Body?.Velocity ?? Vector3.Zero;
+        var vb = k.B.Body?.Velocity ?? Vector3.Zero;
         k.ForA.RelativeVelocity = vb - va;
         k.ForB.RelativeVelocity = va - vb;
         SendCollision(k.A, k.ForA, phase);
@@ -380,8 +461,8 @@ public sealed class PhysicsWorld
     {
         var go = self.GameObject;
         if (go.ActiveInHierarchy) SendTriggerTo(go, other, phase);
-        var body = self.AttachedRigidbody;
-        if (body is not null && !ReferenceEquals(body.GameObject, go) && body.GameObject.ActiveInHierarchy)
+        var body = self.Body;
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, go) && body.GameObject.ActiveInHierarchy)
             SendTriggerTo(body.GameObject, other, phase);
     }
 
@@ -409,8 +490,8 @@ public sealed class PhysicsWorld
     {
         var go = self.GameObject;
         if (go.ActiveInHierarchy) SendCollisionTo(go, collision, phase);
-        var body = self.AttachedRigidbody;
-        if (body is not null && !ReferenceEquals(body.GameObject, go) && body.GameObject.ActiveInHierarchy)
+        var body = self.Body;
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, go) && body.GameObject.ActiveInHierarchy)
             SendCollisionTo(body.GameObject, collision, phase);
     }
 
@@ -471,7 +552,6 @@ public sealed class PhysicsWorld
             offset = delta;
             return CollisionFlags.None;
         }
-        Sync();
         self.ComputeWorldShape(out var shape);
         float piece = MathF.Max(shape.Radius * 0.5f, 0.01f);
         float length = delta.Length();
@@ -499,7 +579,7 @@ public sealed class PhysicsWorld
             {
                 var c = _moveBuffer[i];
                 if (c.IsTrigger || ReferenceEquals(c, self) || !mask.Contains(c.GameObject.Layer)) continue;
-                if (ReferenceEquals(c.AttachedRigidbody, body)) continue;
+                if (ReferenceEquals(c.Body, body)) continue;
                 if (!ShapeMath.Penetration(moved, c.Shape, out var normal, out float depth)) continue;
                 offset += normal * (depth + Skin);
                 flags |= normal.Y > 0.7f ? CollisionFlags.Below : normal.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
@@ -532,8 +612,11 @@ public sealed class PhysicsWorld
         _stamp++;
         if (!CellRange(region, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerQuery)
         {
-            for (int i = 0; i < _tracked.Count; i++)
-                if (_tracked[i].Shape.Bounds.Intersects(region)) into.Add(_tracked[i]);
+            for (int i = 0; i < _trackedCount; i++)
+            {
+                var c = _tracked[i].Collider;
+                if (c.Shape.Bounds.Intersects(region)) into.Add(c);
+            }
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -558,7 +641,7 @@ public sealed class PhysicsWorld
         int layer = c.GameObject.Layer;
         if (layer is < 0 or > 31 || (layerMask & (1 << layer)) == 0) return false;
         if (c.IsTrigger && !(triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers))) return false;
-        return ignore is null || !ReferenceEquals(c.AttachedRigidbody, ignore);
+        return ignore is null || !ReferenceEquals(c.Body, ignore);
     }
 
     private static bool Direction(Vector3 direction, float maxDistance, out Vector3 unit)
@@ -579,24 +662,32 @@ public sealed class PhysicsWorld
 
     /// <summary>The nearest collider a ray enters within <paramref name="maxDistance"/>. A ray that starts inside a collider does not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        RaycastCore(origin, direction, maxDistance, layerMask, triggers, null, out hit);
+        int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        PrepareQuery();
+        return RaycastCore(origin, direction, maxDistance, layerMask, triggers, null, out hit);
+    }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        RaycastCore(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, null, out hit);
+        int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        PrepareQuery();
+        return RaycastCore(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, null, out hit);
+    }
 
     /// <summary>True when the ray hits anything within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        RaycastCore(origin, direction, maxDistance, layerMask, triggers, null, out _);
+        int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        PrepareQuery();
+        return RaycastCore(origin, direction, maxDistance, layerMask, triggers, null, out _);
+    }
 
     internal bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers,
         Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;
         if (!Direction(direction, maxDistance, out var dir)) return false;
-        Sync();
         GatherCandidates(SweepBounds(origin, dir, maxDistance, 0f), _queryBuffer);
         float best = maxDistance;
         bool found = false;
@@ -619,7 +710,7 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         if (!Direction(direction, maxDistance, out var dir)) return 0;
-        Sync();
+        PrepareQuery();
         GatherCandidates(SweepBounds(origin, dir, maxDistance, 0f), _queryBuffer);
         for (int i = 0; i < _queryBuffer.Count; i++)
         {
@@ -651,7 +742,7 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!Direction(direction, maxDistance, out var dir) || !(radius >= 0f)) return false;
-        Sync();
+        PrepareQuery();
         GatherCandidates(SweepBounds(origin, dir, maxDistance, radius), _queryBuffer);
         float best = maxDistance;
         bool found = false;
@@ -702,7 +793,7 @@ public sealed class PhysicsWorld
     private int Overlap(in WorldShape query, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
     {
         results.Clear();
-        Sync();
+        PrepareQuery();
         GatherCandidates(query.Bounds, _queryBuffer);
         for (int i = 0; i < _queryBuffer.Count; i++)
         {

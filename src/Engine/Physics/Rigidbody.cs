@@ -7,7 +7,9 @@ namespace Engine.Physics;
 /// A body that moves its object by <see cref="Velocity"/> in every physics step, sliding along solid colliders
 /// (its own round collider is the shape that is blocked; a body without a sphere or capsule is moved without being
 /// blocked). A kinematic body is not moved by its velocity; it moves only when its transform is set. Bodies are
-/// not pushed, do not fall and do not spin from contacts: this is not a general rigid-body solver.
+/// not pushed, do not fall and do not spin from contacts: this is not a general rigid-body solver. Contacts need a
+/// body on at least one side, so whatever should set off triggers (the player, workers) carries one, kinematic if
+/// something else moves it.
 /// </summary>
 public class Rigidbody : Component
 {
@@ -23,15 +25,30 @@ public class Rigidbody : Component
     /// <summary>The layers of the solid colliders that block this body.</summary>
     public LayerMask CollisionMask { get; set; } = LayerMask.Everything;
 
-    protected sealed override void OnEnable() => World.Registry<Rigidbody>().Add(this);
+    protected sealed override void OnEnable()
+    {
+        World.Registry<Rigidbody>().Add(this);
+        InvalidateColliders();
+    }
 
     protected sealed override void OnDisable() => World.Registry<Rigidbody>().Remove(this);
+
+    protected sealed override void OnDestroy() => InvalidateColliders();
+
+    // The colliders below a body keep a reference to it; a body that comes or goes makes them look again.
+    private void InvalidateColliders()
+    {
+        var colliders = new List<Collider>();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders) c.Invalidate();
+    }
 
     internal virtual void Simulate(PhysicsWorld physics, float dt)
     {
         if (IsKinematic) return;
         ApplyAngularVelocity(dt);
         if (Velocity == Vector3.Zero) return;
+        physics.PrepareQuery();
         physics.MoveBody(this, Velocity * dt, out var offset);
         Transform.Position += offset;
     }

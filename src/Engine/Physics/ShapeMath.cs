@@ -154,15 +154,29 @@ internal static class ShapeMath
             float r = a.Radius + b.Radius + tolerance;
             return Vector3.DistanceSquared(c1, c2) <= r * r;
         }
-        if (a.IsRound) return RoundBoxDistanceSq(a, b) <= Square(a.Radius + tolerance);
-        if (b.IsRound) return RoundBoxDistanceSq(b, a) <= Square(b.Radius + tolerance);
+        if (a.IsRound) return RoundBoxDistanceSq(a, b, a.Radius + tolerance) <= Square(a.Radius + tolerance);
+        if (b.IsRound) return RoundBoxDistanceSq(b, a, b.Radius + tolerance) <= Square(b.Radius + tolerance);
         return BoxBox(a, b, tolerance);
     }
 
     private static float Square(float v) => v * v;
 
-    private static float RoundBoxDistanceSq(in WorldShape round, in WorldShape box) =>
-        SegmentBoxDistanceSq(ToLocal(box, round.P0), ToLocal(box, round.P1), box.HalfExtents, out _);
+    private static float RoundBoxDistanceSq(in WorldShape round, in WorldShape box, float reach)
+    {
+        var a = ToLocal(box, round.P0);
+        var b = ToLocal(box, round.P1);
+        // Most pairs the broad phase hands over are apart on some box axis by more than the reach.
+        var h = box.HalfExtents + new Vector3(reach);
+        var lo = Vector3.Min(a, b);
+        var hi = Vector3.Max(a, b);
+        if (lo.X > h.X || lo.Y > h.Y || lo.Z > h.Z || hi.X < -h.X || hi.Y < -h.Y || hi.Z < -h.Z) return float.PositiveInfinity;
+        if (a == b)
+        {
+            var c = Vector3.Clamp(a, -box.HalfExtents, box.HalfExtents);
+            return Vector3.DistanceSquared(a, c);
+        }
+        return SegmentBoxDistanceSq(a, b, box.HalfExtents, out _);
+    }
 
     /// <summary>Separating-axis test of two oriented boxes, the first grown by the tolerance.</summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b, float tolerance)
@@ -293,33 +307,35 @@ internal static class ShapeMath
     }
 
     /// <summary>
-    /// A contact point on <paramref name="b"/>'s surface and the unit normal pointing from <paramref name="b"/>
-    /// toward <paramref name="a"/>, for shapes that touch or nearly touch.
+    /// For shapes that touch or nearly touch: a point on each one's surface where they meet, and the unit normal
+    /// pointing from <paramref name="b"/> toward <paramref name="a"/>.
     /// </summary>
-    public static void ContactPoint(in WorldShape a, in WorldShape b, out Vector3 point, out Vector3 normal)
+    public static void ContactPoints(in WorldShape a, in WorldShape b, out Vector3 onA, out Vector3 onB, out Vector3 normal)
     {
         if (a.IsRound && b.IsRound)
         {
             ClosestSegmentSegment(a.P0, a.P1, b.P0, b.P1, out var c1, out var c2);
             normal = SafeNormal(c1 - c2, a.Center - b.Center);
-            point = c2 + normal * b.Radius;
+            onA = c1 - normal * a.Radius;
+            onB = c2 + normal * b.Radius;
             return;
         }
         if (a.IsRound)
         {
-            RoundBoxContact(a, b, out point, out normal, out _);
+            RoundBoxContact(a, b, out onB, out normal, out var core);
+            onA = core - normal * a.Radius;
             return;
         }
         if (b.IsRound)
         {
-            RoundBoxContact(b, a, out _, out var towardB, out var core);
+            RoundBoxContact(b, a, out onA, out var towardB, out var core);
             normal = -towardB;
-            point = core + normal * b.Radius;
+            onB = core + normal * b.Radius;
             return;
         }
         var min = Vector3.Max(a.Bounds.Min, b.Bounds.Min);
         var max = Vector3.Min(a.Bounds.Max, b.Bounds.Max);
-        point = (min + max) * 0.5f;
+        onA = onB = (min + max) * 0.5f;
         normal = SafeNormal(a.Center - b.Center, Vector3.UnitY);
     }
 

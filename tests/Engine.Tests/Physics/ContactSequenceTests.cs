@@ -12,7 +12,8 @@ public class ContactSequenceTests
     /// <summary>
     /// Each row is a script of frames separated by '|', one physics step per frame; the actions of a frame (joined
     /// by '+') run before its step. The expected column lists, per step, the messages of that step in order.
-    /// Z is a box zone, M a sphere that starts outside it. Actions: in, out, off:X / on:X (deactivate, activate),
+    /// Z is a box zone, M a sphere that starts outside it; M carries a kinematic body unless the kinds say "no-body"
+    /// ("zone-body" puts the body on Z instead). Actions: in, out, off:X / on:X (deactivate, activate),
     /// blink:X (both in one frame), disable:X / enable:X (the collider), flip:X (both in one frame), destroy:X,
     /// solid:Z, pause, resume.
     /// </summary>
@@ -28,22 +29,26 @@ public class ContactSequenceTests
     [InlineData("trigger-solid", "in|disable:M|.|enable:M|.", "Z:enter,M:enter|Z:exit,M:exit||Z:enter,M:enter|Z:stay,M:stay")]
     [InlineData("trigger-solid", "in|flip:M|.", "Z:enter,M:enter|Z:exit,M:exit,Z:enter,M:enter|Z:stay,M:stay")]
     [InlineData("trigger-solid", "in|disable:Z|.", "Z:enter,M:enter|Z:exit,M:exit|")]
-    [InlineData("trigger-solid", "in|solid:Z|.", "Z:enter,M:enter|Z:exit,M:exit|")]
+    [InlineData("trigger-solid", "in|solid:Z|.", "Z:enter,M:enter|Z:exit,M:exit,Z:hit,M:hit|Z:touch,M:touch")]
     [InlineData("trigger-solid", "pause+in|.|resume|.", "||Z:enter,M:enter|Z:stay,M:stay")]
     [InlineData("trigger-solid", "in|pause|out|resume|.", "Z:enter,M:enter|||Z:exit,M:exit|")]
     [InlineData("trigger-solid", "off:M+in|.|on:M", "||Z:enter,M:enter")]
     [InlineData("trigger-trigger", "in|.|out", "Z:enter,M:enter|Z:stay,M:stay|Z:exit,M:exit")]
     [InlineData("trigger-trigger", "in|off:M|on:M", "Z:enter,M:enter|Z:exit|Z:enter,M:enter")]
-    [InlineData("solid-solid", "in|.|out", "||")]
-    [InlineData("solid-body", "in|.|out|.", "Z:hit,M:hit|Z:touch,M:touch|Z:part,M:part|")]
-    [InlineData("solid-body", "in|off:M|.", "Z:hit,M:hit|Z:part|")]
+    [InlineData("trigger-solid-zone-body", "in|.|out", "Z:enter,M:enter|Z:stay,M:stay|Z:exit,M:exit")]
+    [InlineData("trigger-solid-no-body", "in|.|out", "||")]
+    [InlineData("trigger-trigger-no-body", "in|.|out", "||")]
+    [InlineData("solid-solid", "in|.|out|.", "Z:hit,M:hit|Z:touch,M:touch|Z:part,M:part|")]
+    [InlineData("solid-solid", "in|off:M|.", "Z:hit,M:hit|Z:part|")]
+    [InlineData("solid-solid-no-body", "in|.|out", "||")]
     public void contact_messages_follow_the_script(string kinds, string script, string expected)
     {
         using var fx = new PhysicsFixture();
         var log = new List<string>();
         var zone = fx.Box("Z", Vector3.Zero, new Vector3(2f), trigger: kinds.StartsWith("trigger", StringComparison.Ordinal));
-        var mover = fx.Sphere("M", Outside, 0.5f, trigger: kinds == "trigger-trigger");
-        if (kinds == "solid-body") mover.AddComponent<Rigidbody>().IsKinematic = true;
+        var mover = fx.Sphere("M", Outside, 0.5f, trigger: kinds.StartsWith("trigger-trigger", StringComparison.Ordinal));
+        if (kinds.EndsWith("zone-body", StringComparison.Ordinal)) PhysicsFixture.WithBody(zone);
+        else if (!kinds.EndsWith("no-body", StringComparison.Ordinal)) PhysicsFixture.WithBody(mover);
         zone.AddComponent<ContactRecorder>().Log = log;
         mover.AddComponent<ContactRecorder>().Log = log;
         var objects = new Dictionary<string, GameObject> { ["Z"] = zone, ["M"] = mover };
@@ -90,7 +95,7 @@ public class ContactSequenceTests
         using var fx = new PhysicsFixture();
         var log = new List<string>();
         fx.Box("Z", Vector3.Zero, new Vector3(2f), trigger: true).AddComponent<ContactRecorder>().Log = log;
-        fx.Sphere("M", Vector3.Zero, 0.5f).AddComponent<ContactRecorder>().Log = log;
+        PhysicsFixture.WithBody(fx.Sphere("M", Vector3.Zero, 0.5f)).AddComponent<ContactRecorder>().Log = log;
         fx.Step();
         Assert.Equal(new[] { "Z:enter", "M:enter" }, log);
         log.Clear();
@@ -106,7 +111,7 @@ public class ContactSequenceTests
         var a = fx.Box("A", new Vector3(-1.5f, 0f, 0f), new Vector3(2f), trigger: true);
         var b = fx.Box("B", new Vector3(1.5f, 0f, 0f), new Vector3(2f), trigger: true);
         var wide = fx.Box("Wide", Vector3.Zero, new Vector3(8f, 2f, 2f), trigger: true);
-        var mover = fx.Sphere("M", new Vector3(-1.5f, 0f, 0f), 0.2f);
+        var mover = PhysicsFixture.WithBody(fx.Sphere("M", new Vector3(-1.5f, 0f, 0f), 0.2f));
         var recorder = mover.AddComponent<ContactRecorder>();
         recorder.Log = log;
         recorder.WithOther = true;
@@ -129,7 +134,7 @@ public class ContactSequenceTests
         var recorder = zone.AddComponent<ContactRecorder>();
         recorder.Log = log;
         recorder.Enabled = false;
-        fx.Sphere("M", Vector3.Zero, 0.5f);
+        PhysicsFixture.WithBody(fx.Sphere("M", Vector3.Zero, 0.5f));
         fx.Step();
         Assert.Equal(new[] { "Z:enter" }, log);
     }
@@ -169,7 +174,7 @@ public class ContactSequenceTests
         using var fx = new PhysicsFixture();
         var log = new List<string>();
         var zone = fx.Box("Z", Vector3.Zero, new Vector3(2f), trigger: true);
-        var mover = fx.Sphere("M", Vector3.Zero, 0.5f);
+        var mover = PhysicsFixture.WithBody(fx.Sphere("M", Vector3.Zero, 0.5f));
         zone.AddComponent<Catch>().Seen = c => c.GameObject.SetActive(false);
         zone.AddComponent<ContactRecorder>().Log = log;
         mover.AddComponent<ContactRecorder>().Log = log;
@@ -189,10 +194,29 @@ public class ContactSequenceTests
         var zone = fx.Box("Z", Vector3.Zero, new Vector3(2f), trigger: true);
         zone.AddComponent<Catch>().Seen = _ => throw new InvalidOperationException("boom");
         zone.AddComponent<ContactRecorder>().Log = log;
-        fx.Sphere("M", Vector3.Zero, 0.5f);
+        PhysicsFixture.WithBody(fx.Sphere("M", Vector3.Zero, 0.5f));
         fx.Step();
         Assert.Equal(new[] { "Z:enter" }, log);
         Assert.Contains(fx.Logs, l => l.Level == Engine.Platform.LogLevel.Exception && l.Text.Contains("boom"));
+    }
+
+    [Fact]
+    public void a_body_added_or_removed_while_overlapping_starts_or_ends_the_contact()
+    {
+        using var fx = new PhysicsFixture();
+        var log = new List<string>();
+        fx.Box("Z", Vector3.Zero, new Vector3(2f), trigger: true).AddComponent<ContactRecorder>().Log = log;
+        var mover = fx.Sphere("M", Vector3.Zero, 0.5f);
+        fx.Step();
+        Assert.Empty(log);
+        var body = mover.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        fx.Step();
+        Assert.Equal(new[] { "Z:enter" }, log);
+        log.Clear();
+        fx.World.Destroy(body);
+        fx.Step(2);
+        Assert.Equal(new[] { "Z:stay", "Z:exit" }, log);
     }
 
     [Fact]

@@ -66,6 +66,13 @@ internal sealed class PhysicsFixture : IDisposable
         return go;
     }
 
+    /// <summary>Gives an object a kinematic body, which contacts need on at least one side.</summary>
+    public static GameObject WithBody(GameObject go)
+    {
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        return go;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -137,6 +137,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void without_auto_sync_a_moved_collider_is_seen_from_the_next_step_but_switching_is_seen_at_once()
+    {
+        using var fx = new PhysicsFixture();
+        fx.Physics.AutoSyncTransforms = false;
+        var floor = fx.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var probeFrom = new Vector3(5f, 1f, 0f);
+        fx.Step();
+        floor.Transform.Position = new Vector3(5f, -0.5f, 0f);
+        Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+        fx.Step();
+        Assert.True(fx.Physics.Raycast(probeFrom, Down, 2f));
+        floor.Transform.Position = Vector3.Zero;
+        fx.Physics.SyncTransforms();
+        Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+
+        var late = fx.Box("Late", new Vector3(5f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        Assert.True(fx.Physics.Raycast(probeFrom, Down, 2f));
+        late.GetComponent<Collider>()!.Enabled = false;
+        Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+    }
+
+    [Fact]
     public void raycast_all_lists_every_hit_nearest_first()
     {
         using var fx = new PhysicsFixture();
@@ -298,7 +320,7 @@ public class QueryTests
         var log = new List<string>();
         sea.AddComponent<ContactRecorder>().Log = log;
         sea.GetComponent<Collider>()!.IsTrigger = true;
-        fx.Sphere("Diver", new Vector3(190f, -2f, 190f), 0.5f);
+        PhysicsFixture.WithBody(fx.Sphere("Diver", new Vector3(190f, -2f, 190f), 0.5f));
         fx.Step();
         Assert.Equal(new[] { "Sea:enter" }, log);
     }
