@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// touching pairs, then sends every exit, then every enter, then every stay (a stay on each later step of a
 /// contact, never on the step it began). A pair makes a contact only when at least one side has a
 /// <see cref="Rigidbody"/> (a <see cref="CharacterBody"/> counts, kinematic or not): a trigger contact when either
-/// side is a trigger, a collision otherwise. Colliders sit in a grid on the ground plane and only the ones that
+/// side is a trigger, otherwise a collision when a body's <see cref="Rigidbody.CollisionMask"/> holds the other
+/// side's layer. Colliders sit in a grid on the ground plane and only the ones that
 /// moved or changed are tested again, so still colliders cost next to nothing.
 /// </summary>
 public sealed class PhysicsWorld
@@ -28,7 +29,7 @@ public sealed class PhysicsWorld
     private struct Tracked
     {
         public Collider Collider;
-        public Scenes.Transform Transform;
+        public Transform Transform;
         public int Version;
     }
 
@@ -404,7 +405,11 @@ public sealed class PhysicsWorld
     {
         if (a.Body is null && b.Body is null) return ContactKind.None;
         if (ReferenceEquals(a.Body, b.Body) || ReferenceEquals(a.GameObject, b.GameObject)) return ContactKind.None;
-        return a.IsTrigger || b.IsTrigger ? ContactKind.Trigger : ContactKind.Collision;
+        if (a.IsTrigger || b.IsTrigger) return ContactKind.Trigger;
+        // Solids collide when a body on either side is blocked by the other side's layer.
+        bool collide = (a.Body is not null && a.Body.CollisionMask.Contains(b.GameObject.Layer))
+            || (b.Body is not null && b.Body.CollisionMask.Contains(a.GameObject.Layer));
+        return collide ? ContactKind.Collision : ContactKind.None;
     }
 
     private bool Touching(Collider a, Collider b, ContactKind kind)

@@ -41,6 +41,7 @@ public class ContactSequenceTests
     [InlineData("solid-solid", "in|.|out|.", "Z:hit,M:hit|Z:touch,M:touch|Z:part,M:part|")]
     [InlineData("solid-solid", "in|off:M|.", "Z:hit,M:hit|Z:part|")]
     [InlineData("solid-solid-no-body", "in|.|out", "||")]
+    [InlineData("solid-solid-masked", "in|.|out", "||")]
     public void contact_messages_follow_the_script(string kinds, string script, string expected)
     {
         using var fx = new PhysicsFixture();
@@ -49,6 +50,7 @@ public class ContactSequenceTests
         var mover = fx.Sphere("M", Outside, 0.5f, trigger: kinds.StartsWith("trigger-trigger", StringComparison.Ordinal));
         if (kinds.EndsWith("zone-body", StringComparison.Ordinal)) PhysicsFixture.WithBody(zone);
         else if (!kinds.EndsWith("no-body", StringComparison.Ordinal)) PhysicsFixture.WithBody(mover);
+        if (kinds.EndsWith("masked", StringComparison.Ordinal)) mover.GetComponent<Rigidbody>()!.CollisionMask = LayerMask.Everything.Without(0);
         zone.AddComponent<ContactRecorder>().Log = log;
         mover.AddComponent<ContactRecorder>().Log = log;
         var objects = new Dictionary<string, GameObject> { ["Z"] = zone, ["M"] = mover };
