@@ -6,6 +6,7 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal)
     {
         ["save"] = SaveBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     public static bool TryGet(string name, out Func<string[], int> run) => All.TryGetValue(name, out run!);

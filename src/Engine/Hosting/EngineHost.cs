@@ -4,6 +4,7 @@ using Engine.Cameras;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Timing;
@@ -38,6 +39,7 @@ public sealed class EngineHost : IDisposable
         Scheduler = new FrameScheduler(Clock, Console);
         Routines = new RoutineRunner(Clock, Console);
         World = new World(Clock, Scheduler, Routines, Console);
+        Physics = new PhysicsWorld(World);
         Platform = new PlatformServices(options.DataDirectory, Console);
         Screen = new ScreenInfo();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
@@ -55,6 +57,7 @@ public sealed class EngineHost : IDisposable
         AddSystem(FramePhase.PostUpdate, Tweens.Update);
         Audio = new AudioSystem(Clock);
         AddSystem(FramePhase.PreUpdate, Audio.Step);
+        AddSystem(FramePhase.PhysicsStep, Physics.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -76,6 +79,9 @@ public sealed class EngineHost : IDisposable
     public RoutineRunner Routines { get; }
 
     public World World { get; }
+
+    /// <summary>Body moves, contacts and queries; its step is the first system of each physics step.</summary>
+    public PhysicsWorld Physics { get; }
 
     public SceneManager Scenes { get; }
 
@@ -135,6 +141,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Scheduler);
         c.BindInstance(Routines);
         c.BindInstance(World);
+        c.BindInstance(Physics);
         c.BindInstance(Scenes);
         c.BindInstance(Platform);
         c.BindInstance(Platform.Preferences);
