@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
@@ -43,6 +44,11 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, app.Scenes);
         ProjectContainer = new DiContainer(null, Console);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        EventSystem = new EventSystem(this);
+        Layout = new LayoutScheduler(Console);
+        Toasts = new Toasts(this);
+        AddSystem(FramePhase.PreUpdate, EventSystem.Process);
+        AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(this));
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -76,6 +82,17 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public IWallClock WallClock { get; }
+
+    /// <summary>Sends pointer events to the UI and tells whether the UI took a press.</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Short messages over everything else.</summary>
+    public Toasts Toasts { get; }
+
+    /// <summary>Measures UI text; the desktop backend installs one that matches the font it draws with.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    internal LayoutScheduler Layout { get; }
 
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
@@ -117,6 +134,8 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Input);
         c.BindInstance(Random);
         c.BindInstance(WallClock);
+        c.BindInstance(EventSystem);
+        c.BindInstance(Toasts);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>
