@@ -111,7 +111,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || _content is null) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, eventData.PressEventCamera, out _pointerStartLocal);
+        // Measured from where the press went down, so the content stays under the finger once the drag begins.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out _pointerStartLocal);
         _contentStartPosition = _content.AnchoredPosition;
         _dragging = true;
     }
