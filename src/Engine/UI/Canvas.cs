@@ -23,6 +23,7 @@ public sealed class Canvas : Component
 {
     private int _appliedScreenVersion = -1;
     private float _appliedScale = -1f;
+    private float _orderDistance;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -128,6 +129,7 @@ public sealed class Canvas : Component
         {
             var c = all[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            c._orderDistance = c.IsScreenSpace ? 0f : c.CameraDistance();
             // Stable insertion: equal ranks keep their registry order, so nothing flickers from frame to frame.
             int at = result.Count;
             while (at > 0 && Compare(result[at - 1], c) > 0) at--;
@@ -141,7 +143,7 @@ public sealed class Canvas : Component
         int bySorting = a.SortingOrder.CompareTo(b.SortingOrder);
         if (bySorting != 0 || a.IsScreenSpace) return bySorting;
         // Farther world canvases draw first so nearer ones cover them.
-        return b.CameraDistance().CompareTo(a.CameraDistance());
+        return b._orderDistance.CompareTo(a._orderDistance);
     }
 
     private float CameraDistance()

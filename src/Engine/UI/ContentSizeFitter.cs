@@ -29,6 +29,6 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
 
     private void SetDirty()
     {
-        if (GameObject.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+        if (GameObject?.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
     }
 }

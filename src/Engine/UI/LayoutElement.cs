@@ -51,6 +51,6 @@ public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
 
     private void SetDirty()
     {
-        if (GameObject.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+        if (GameObject?.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
     }
 }
