@@ -40,12 +40,15 @@ public static class DesktopApp
         int appliedFps = int.MinValue;
 
         SceneRenderer? scene = null;
+        UiFont? font = null;
         UiRenderer? ui = null;
         int exitCode = 0;
         try
         {
             scene = new SceneRenderer(content.Root);
-            ui = new UiRenderer(content.Root);
+            font = new UiFont(content.Root);
+            ui = new UiRenderer(content.Root, font);
+            host.TextMeasurer = new RaylibTextMeasurer(font);
             try
             {
                 host.Start();
@@ -114,6 +117,7 @@ public static class DesktopApp
             host.Shutdown();
             audio?.Dispose();
             ui?.Dispose();
+            font?.Dispose();
             scene?.Dispose();
             Raylib.CloseWindow();
             host.Dispose();

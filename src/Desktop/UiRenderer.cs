@@ -1,56 +1,106 @@
 using System.Numerics;
-using System.Text;
 using Engine.Hosting;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Raylib_cs;
-using Image = Engine.UI.Image;
+using Camera = Engine.Rendering.Camera;
 using Color = Engine.Mathematics.Color;
+using Image = Engine.UI.Image;
+using Rect = Engine.Mathematics.Rect;
 
 namespace Desktop;
 
-/// <summary>Draws every enabled screen canvas in sorting order, its elements in hierarchy order (later siblings on top).</summary>
+/// <summary>
+/// Draws the UI after the 3D pass: world-space canvases first (projected through their camera, farthest first),
+/// then screen canvases in sorting order; inside a canvas, objects in hierarchy order (later siblings on top).
+/// Canvas-group alpha multiplies everything under a group, a RectMask2D clips its subtree with a scissor
+/// rectangle, and every element is drawn through a 2D map from its local space to the window, so rotated,
+/// scaled and world-space elements share one path. Nothing here allocates per frame once text and textures are cached.
+/// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
-    private const int FontBaseSize = 96;
+    private const int MaxPoints = 256;
+    private const int MaxClipDepth = 32;
 
-    private readonly Font _font;
-    private readonly List<Canvas> _sorted = new();
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    /// <summary>UTF-8 lines of a text's current layout, kept on the text until its layout changes.</summary>
+    private sealed class TextBytes
+    {
+        public int Version = -1;
+        public byte[][] Lines = Array.Empty<byte[]>();
+    }
+
+    private readonly UiFont _font;
     private readonly string _contentRoot;
-    private int _screenHeight;
+    private readonly List<Canvas> _order = new();
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Vector2[] _points = new Vector2[MaxPoints];
+    private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth];
+    private int _clipDepth;
+    private int _width;
+    private int _height;
+    private Camera? _view;
 
-    public UiRenderer(string contentRoot)
+    public UiRenderer(string contentRoot, UiFont font)
     {
         _contentRoot = contentRoot;
-        var codepoints = new List<int>();
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        for (int c = 160; c < 256; c++) codepoints.Add(c);
-        codepoints.AddRange(new[] { 0x221E, 0x2026, 0x2192, 0x2190, 0x2191, 0x2193, 0x2713, 0x2715, 0x2605, 0x2022, 0x2013, 0x2014, 0x20AC });
-        var arr = codepoints.ToArray();
-        _font = Raylib.LoadFontEx(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), FontBaseSize, arr, arr.Length);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        _font = font;
     }
 
     public void Draw(EngineHost host, int width, int height)
     {
-        _screenHeight = height;
-        Canvas.RefreshAll(host.World);
-        _sorted.Clear();
-        foreach (var c in host.World.Registry<Canvas>())
-            if (c.IsActiveAndEnabled && c.IsScreenSpace) _sorted.Add(c);
-        _sorted.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
-        foreach (var canvas in _sorted) DrawTree(canvas.GameObject, 1f, canvas.ScaleFactor);
+        _width = width;
+        _height = height;
+        var world = host.World;
+        Canvas.RefreshAll(world);
+        Canvas.GetDrawOrder(world, _order);
+        Rlgl.DrawRenderBatchActive();
+        // UI shapes are built in whatever winding their maps produce (a mirrored element flips it).
+        Rlgl.DisableBackfaceCulling();
+        _clipDepth = 0;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var canvas = _order[i];
+            if (canvas.IsScreenSpace)
+            {
+                _view = null;
+            }
+            else
+            {
+                var camera = canvas.EventCamera;
+                if (camera is null) continue;
+                canvas.FaceCamera(camera);
+                _view = camera;
+            }
+            DrawTree(canvas.GameObject, 1f);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (_clipDepth > 0) Raylib.EndScissorMode();
+        _clipDepth = 0;
+        Rlgl.EnableBackfaceCulling();
+        _view = null;
     }
 
-    private void DrawTree(GameObject go, float alpha, float scale)
+    private void DrawTree(GameObject go, float alpha)
     {
         if (!go.ActiveInHierarchy) return;
-        alpha *= GroupAlpha(go);
-        if (alpha <= 0.002f) return;
         var components = go.AllComponents;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+                alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0.002f) return;
+
+        bool clipped = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not RectMask2D mask || !mask.IsActiveAndEnabled || go.RectTransform is not { } maskRect) continue;
+            // Nothing under a mask that is off screen (or empty) can show.
+            if (!PushClip(maskRect)) return;
+            clipped = true;
+            break;
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -58,151 +108,391 @@ internal sealed unsafe class UiRenderer : IDisposable
                 case Image image when image.IsActiveAndEnabled:
                     DrawImage(image, alpha);
                     break;
+                case RawImage raw when raw.IsActiveAndEnabled:
+                    DrawRawImage(raw, alpha);
+                    break;
                 case Text text when text.IsActiveAndEnabled:
-                    DrawText(text, alpha, scale);
+                    DrawText(text, alpha);
                     break;
             }
         }
+
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i].GameObject, alpha, scale);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i].GameObject, alpha);
+        if (clipped) PopClip();
     }
 
-    /// <summary>The alpha an object applies to itself and everything under it.</summary>
-    private static float GroupAlpha(GameObject go) => 1f;
+    // ----- mapping -----
 
-    private (Rectangle Rect, float Rotation) ScreenRect(RectTransform rt)
+    /// <summary>The map from a rectangle's local space (y up) to window pixels (y down).</summary>
+    private bool TryMap(RectTransform rt, out Matrix3x2 map)
     {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        float w = Vector2.Distance(new Vector2(c[0].X, c[0].Y), new Vector2(c[3].X, c[3].Y));
-        float h = Vector2.Distance(new Vector2(c[0].X, c[0].Y), new Vector2(c[1].X, c[1].Y));
-        float rotation = -MathF.Atan2(c[3].Y - c[0].Y, c[3].X - c[0].X) * MathUtil.Rad2Deg;
-        var center = (c[0] + c[2]) * 0.5f;
-        return (new Rectangle(center.X - w * 0.5f, _screenHeight - center.Y - h * 0.5f, w, h), rotation);
+        var m = rt.LocalToWorldMatrix;
+        if (_view is null)
+        {
+            map = new Matrix3x2(m.M11, -m.M12, m.M21, -m.M22, m.M41, _height - m.M42);
+            return true;
+        }
+        // A world-space element is projected at its centre and along its two axes; a canvas that faces the
+        // camera maps exactly, a tilted one closely enough for labels and panels.
+        map = default;
+        var r = rt.Rect;
+        var c = r.Center;
+        float hx = MathF.Max(1f, r.Width * 0.5f);
+        float hy = MathF.Max(1f, r.Height * 0.5f);
+        if (!Project(m, c, out var p0)
+            || !Project(m, c + new Vector2(hx, 0f), out var right)
+            || !Project(m, c - new Vector2(hx, 0f), out var left)
+            || !Project(m, c + new Vector2(0f, hy), out var up)
+            || !Project(m, c - new Vector2(0f, hy), out var down)) return false;
+        var ax = (right - left) / (2f * hx);
+        var ay = (up - down) / (2f * hy);
+        map = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, p0.X - ax.X * c.X - ay.X * c.Y, p0.Y - ax.Y * c.X - ay.Y * c.Y);
+        return true;
     }
+
+    private bool Project(in Matrix4x4 localToWorld, Vector2 local, out Vector2 screen)
+    {
+        var world = Vector3.Transform(new Vector3(local, 0f), localToWorld);
+        var s = _view!.WorldToScreenPoint(world, _width, _height);
+        if (s.Z <= _view.NearClip)
+        {
+            screen = default;
+            return false;
+        }
+        screen = new Vector2(s.X, _height - s.Y);
+        return true;
+    }
+
+    private static float ScaleOf(in Matrix3x2 map) => MathF.Sqrt(map.M21 * map.M21 + map.M22 * map.M22);
+
+    // ----- clipping -----
+
+    private bool PushClip(RectTransform rt)
+    {
+        // A mask behind the camera (or nested absurdly deep) shows nothing of its subtree.
+        if (_clipDepth >= MaxClipDepth || !TryMap(rt, out var map)) return false;
+        var r = rt.Rect;
+        var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), map);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMin), map);
+        var c = Vector2.Transform(new Vector2(r.XMax, r.YMax), map);
+        var d = Vector2.Transform(new Vector2(r.XMin, r.YMax), map);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        var outer = _clipDepth > 0 ? _clips[_clipDepth - 1] : new Rectangle(0, 0, _width, _height);
+        x0 = MathF.Max(x0, outer.X);
+        y0 = MathF.Max(y0, outer.Y);
+        x1 = MathF.Min(x1, outer.X + outer.Width);
+        y1 = MathF.Min(y1, outer.Y + outer.Height);
+        if (x1 - x0 < 1f || y1 - y0 < 1f) return false;
+        var clip = new Rectangle(MathF.Floor(x0), MathF.Floor(y0), MathF.Ceiling(x1) - MathF.Floor(x0), MathF.Ceiling(y1) - MathF.Floor(y0));
+        _clips[_clipDepth++] = clip;
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        return true;
+    }
+
+    private void PopClip()
+    {
+        _clipDepth--;
+        if (_clipDepth == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var clip = _clips[_clipDepth - 1];
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+    }
+
+    // ----- images -----
 
     private void DrawImage(Image image, float alpha)
     {
-        var color = Convert3D.Color(image.Color, alpha);
+        var color = Convert3D.Color(image.DrawColor, alpha);
         if (color.A == 0) return;
-        var (rect, rotation) = ScreenRect(image.RectTransform);
-        if (rect.Width <= 0f || rect.Height <= 0f) return;
-        if (image.Type == ImageType.Filled) ApplyFill(image, ref rect);
-        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        var rt = image.RectTransform;
+        var shape = rt.Rect;
+        if (shape.Width <= 0f || shape.Height <= 0f || !TryMap(rt, out var map)) return;
+        Texture2D? texture = image.Sprite?.Path is { } path ? Texture(path) : null;
+        if (texture is { } t && image.PreserveAspect) shape = FitAspect(shape, t.Width / (float)Math.Max(1, t.Height));
+
+        var drawn = shape;
+        if (image.Type == ImageType.Filled)
         {
-            DrawRadial(image, rect, color);
-            return;
+            float f = image.FillAmount;
+            if (f <= 0f) return;
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal:
+                    drawn = image.FillOrigin == 1
+                        ? new Rect(shape.XMax - shape.Width * f, shape.Y, shape.Width * f, shape.Height)
+                        : new Rect(shape.X, shape.Y, shape.Width * f, shape.Height);
+                    break;
+                case FillMethod.Vertical:
+                    drawn = image.FillOrigin == 1
+                        ? new Rect(shape.X, shape.YMax - shape.Height * f, shape.Width, shape.Height * f)
+                        : new Rect(shape.X, shape.Y, shape.Width, shape.Height * f);
+                    break;
+                case FillMethod.Radial360:
+                    int count = Radial(shape, f, image.FillOrigin, image.FillClockwise, ellipse: image.Roundness >= 0.5f, ScaleOf(map));
+                    Fill(count, map, color, texture, shape, textureYUp: false);
+                    return;
+            }
         }
-        if (rect.Width <= 0f || rect.Height <= 0f) return;
-        if (image.Sprite?.Path is { } path && Texture(path) is { } tex)
+
+        int points;
+        if (image.Roundness > 0f)
         {
-            var src = new Rectangle(0, 0, tex.Width, tex.Height);
-            var dst = new Rectangle(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, rect.Width, rect.Height);
-            Raylib.DrawTexturePro(tex, src, dst, new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), rotation, color);
-            return;
+            float radius = image.Roundness * MathF.Min(shape.Width, shape.Height);
+            points = Rounded(drawn, radius, ScaleOf(map));
         }
-        if (image.Roundness > 0f && MathF.Abs(rotation) < 0.5f)
+        else
         {
-            if (image.Roundness >= 0.5f && MathF.Abs(rect.Width - rect.Height) < 1f)
-                Raylib.DrawCircleV(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f), rect.Width * 0.5f, color);
-            else
-                Raylib.DrawRectangleRounded(rect, Math.Clamp(image.Roundness * 2f, 0f, 1f), 12, color);
-            return;
+            points = Quad(drawn);
         }
-        Raylib.DrawRectanglePro(new Rectangle(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, rect.Width, rect.Height),
-            new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), rotation, color);
+        Fill(points, map, color, texture, shape, textureYUp: false);
     }
 
-    private static void ApplyFill(Image image, ref Rectangle rect)
+    private void DrawRawImage(RawImage raw, float alpha)
     {
-        float f = image.FillAmount;
-        switch (image.FillMethod)
-        {
-            case FillMethod.Horizontal:
-                if (image.FillOrigin == 1) rect.X += rect.Width * (1f - f);
-                rect.Width *= f;
-                break;
-            case FillMethod.Vertical:
-                // Screen y grows downward here, so a bottom origin keeps the lower part.
-                if (image.FillOrigin == 0) rect.Y += rect.Height * (1f - f);
-                rect.Height *= f;
-                break;
-        }
-    }
-
-    private static void DrawRadial(Image image, Rectangle rect, Raylib_cs.Color color)
-    {
-        var center = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
-        float sweep = 360f * image.FillAmount;
-        // Raylib measures angles clockwise on screen from +x; the fill starts at the top.
-        float start = -90f;
-        float end = image.FillClockwise ? start + sweep : start - sweep;
-        Raylib.DrawCircleSector(center, radius, MathF.Min(start, end), MathF.Max(start, end), 48, color);
-    }
-
-    private void DrawText(Text text, float alpha, float scale)
-    {
-        if (text.Value.Length == 0) return;
-        var color = Convert3D.Color(text.Color, alpha);
+        if (raw.Texture is null) return;
+        var color = Convert3D.Color(raw.DrawColor, alpha);
         if (color.A == 0) return;
-        var (rect, _) = ScreenRect(text.RectTransform);
-        float lossy = text.Transform.LossyScale.Y;
-        float size = text.FontSize * lossy;
-        var bytes = Utf8(text.Value);
+        var rt = raw.RectTransform;
+        var shape = rt.Rect;
+        if (shape.Width <= 0f || shape.Height <= 0f || !TryMap(rt, out var map)) return;
+        var texture = RenderTextureCache.Get(raw.Texture).Texture;
+        var uv = raw.UvRect;
+        // The texture coordinates of the shape's corners follow the UV rectangle: map the shape onto a virtual
+        // rectangle whose unit square is the UV rectangle.
+        var virtualShape = new Rect(
+            shape.X - uv.X / Math.Max(1e-6f, uv.Width) * shape.Width,
+            shape.Y - uv.Y / Math.Max(1e-6f, uv.Height) * shape.Height,
+            shape.Width / Math.Max(1e-6f, uv.Width),
+            shape.Height / Math.Max(1e-6f, uv.Height));
+        Fill(Quad(shape), map, color, texture, virtualShape, textureYUp: true);
+    }
+
+    private static Rect FitAspect(Rect r, float aspect)
+    {
+        if (aspect <= 0f) return r;
+        float w = r.Width, h = r.Height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new Rect(r.Center.X - w * 0.5f, r.Center.Y - h * 0.5f, w, h);
+    }
+
+    private int Quad(Rect r)
+    {
+        _points[0] = new Vector2(r.XMin, r.YMin);
+        _points[1] = new Vector2(r.XMax, r.YMin);
+        _points[2] = new Vector2(r.XMax, r.YMax);
+        _points[3] = new Vector2(r.XMin, r.YMax);
+        return 4;
+    }
+
+    private int Rounded(Rect r, float radius, float pixelsPerUnit)
+    {
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius * pixelsPerUnit < 0.75f) return Quad(r);
+        int segments = Math.Clamp((int)(radius * pixelsPerUnit / 3f), 3, 16);
+        int n = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var center = corner switch
+            {
+                0 => new Vector2(r.XMax - radius, r.YMax - radius),
+                1 => new Vector2(r.XMin + radius, r.YMax - radius),
+                2 => new Vector2(r.XMin + radius, r.YMin + radius),
+                _ => new Vector2(r.XMax - radius, r.YMin + radius),
+            };
+            for (int s = 0; s <= segments; s++)
+            {
+                float angle = (corner * 90f + s * 90f / segments) * MathUtil.Deg2Rad;
+                _points[n++] = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// The part of a rectangle (or the ellipse inside it) swept from the fill origin (0 top, 1 right, 2 bottom,
+    /// 3 left) through <paramref name="fill"/> of a turn, as a fan around the centre.
+    /// </summary>
+    private int Radial(Rect r, float fill, int origin, bool clockwise, bool ellipse, float pixelsPerUnit)
+    {
+        var c = r.Center;
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
+        float sweep = 360f * MathUtil.Clamp01(fill);
+        float dir = clockwise ? -1f : 1f;
+        int n = 0;
+        _points[n++] = c;
+        if (ellipse)
+        {
+            int steps = Math.Clamp((int)MathF.Ceiling(sweep / 360f * Math.Clamp(MathF.Max(hw, hh) * pixelsPerUnit, 24f, 96f)), 2, MaxPoints - 2);
+            for (int s = 0; s <= steps; s++)
+            {
+                float a = (start + dir * sweep * s / steps) * MathUtil.Deg2Rad;
+                _points[n++] = c + new Vector2(MathF.Cos(a) * hw, MathF.Sin(a) * hh);
+            }
+            return n;
+        }
+        _points[n++] = RectBoundary(c, hw, hh, start);
+        // The rectangle's corners inside the sweep, in sweep order, keep its edges straight.
+        float cornerAngle = MathF.Atan2(hh, hw) * MathUtil.Rad2Deg;
+        Span<float> offsets = stackalloc float[4];
+        int corners = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            float angle = k switch { 0 => cornerAngle, 1 => 180f - cornerAngle, 2 => 180f + cornerAngle, _ => 360f - cornerAngle };
+            float offset = dir > 0f ? Wrap(angle - start) : Wrap(start - angle);
+            if (offset > 0f && offset < sweep) offsets[corners++] = offset;
+        }
+        offsets[..corners].Sort();
+        for (int k = 0; k < corners; k++) _points[n++] = RectBoundary(c, hw, hh, start + dir * offsets[k]);
+        _points[n++] = RectBoundary(c, hw, hh, start + dir * sweep);
+        return n;
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        return degrees < 0f ? degrees + 360f : degrees;
+    }
+
+    private static Vector2 RectBoundary(Vector2 c, float hw, float hh, float degrees)
+    {
+        float a = degrees * MathUtil.Deg2Rad;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float tx = MathF.Abs(cos) < 1e-6f ? float.MaxValue : hw / MathF.Abs(cos);
+        float ty = MathF.Abs(sin) < 1e-6f ? float.MaxValue : hh / MathF.Abs(sin);
+        float t = MathF.Min(tx, ty);
+        return c + new Vector2(cos, sin) * t;
+    }
+
+    /// <summary>Fills the polygon in <see cref="_points"/> (a fan from its first point) mapped to the window.</summary>
+    private void Fill(int count, in Matrix3x2 map, Raylib_cs.Color color, Texture2D? texture, Rect uvShape, bool textureYUp)
+    {
+        if (count < 3) return;
+        // Everything goes through the batch as quads, as Raylib's own 2D drawing does: switching the batch's mode
+        // would drop the texture just set. Each fan triangle is a quad with its last corner doubled.
+        Rlgl.CheckRenderBatchLimit((count - 2) * 4);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float invW = 1f / MathF.Max(1e-6f, uvShape.Width), invH = 1f / MathF.Max(1e-6f, uvShape.Height);
+        for (int i = 1; i < count - 1; i++)
+        {
+            Vertex(_points[0], map, uvShape, invW, invH, textureYUp);
+            Vertex(_points[i], map, uvShape, invW, invH, textureYUp);
+            Vertex(_points[i + 1], map, uvShape, invW, invH, textureYUp);
+            Vertex(_points[i + 1], map, uvShape, invW, invH, textureYUp);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 local, in Matrix3x2 map, Rect uvShape, float invW, float invH, bool textureYUp)
+    {
+        float u = (local.X - uvShape.X) * invW;
+        float vUp = (local.Y - uvShape.Y) * invH;
+        Rlgl.TexCoord2f(u, textureYUp ? vUp : 1f - vUp);
+        var p = Vector2.Transform(local, map);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // ----- text -----
+
+    private void DrawText(Text text, float alpha)
+    {
+        var layout = text.GetLayout();
+        if (layout.Lines.Count == 0 || layout.DisplayText.Length == 0) return;
+        var tint = text.DrawColor;
+        var color = Convert3D.Color(tint, alpha);
+        if (color.A == 0 || !TryMap(text.RectTransform, out var map)) return;
+        float pixelSize = layout.FontSize * ScaleOf(map);
+        if (pixelSize < 1f) return;
+        var lines = Lines(text, layout);
+        float rotation = MathF.Atan2(map.M12, map.M11) * MathUtil.Rad2Deg;
+        bool upright = MathF.Abs(rotation) < 0.01f;
+        // Glyphs fill a box one font size tall; the line box adds the line spacing, split above and below.
+        float inset = (layout.LineHeight - layout.FontSize) * 0.5f;
+        bool effect = text.OutlineColor.A > 0f;
+        var effectColor = effect ? Convert3D.Color(text.OutlineColor, alpha * tint.A) : default;
+        var distance = text.EffectDistance;
+
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (layout.Lines[i].Length == 0) continue;
+            var topLeft = layout.Lines[i].TopLeft - new Vector2(0f, inset);
+            if (effect)
+            {
+                if (text.Effect == TextEffect.Outline)
+                {
+                    float dx = MathF.Abs(distance.X), dy = MathF.Abs(distance.Y);
+                    float d = MathF.Max(dx, dy);
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI * 0.25f;
+                        DrawLine(lines[i], topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, map, pixelSize, rotation, upright, effectColor);
+                    }
+                }
+                else
+                {
+                    DrawLine(lines[i], topLeft + distance, map, pixelSize, rotation, upright, effectColor);
+                }
+            }
+            DrawLine(lines[i], topLeft, map, pixelSize, rotation, upright, color);
+        }
+    }
+
+    private void DrawLine(byte[] bytes, Vector2 local, in Matrix3x2 map, float pixelSize, float rotation, bool upright, Raylib_cs.Color color)
+    {
+        var position = Vector2.Transform(local, map);
+        // Whole pixels keep upright text crisp.
+        if (upright) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         fixed (byte* p = bytes)
+            Raylib.DrawTextPro(_font.Font, (sbyte*)p, position, Vector2.Zero, rotation, pixelSize, 0f, color);
+    }
+
+    private static byte[][] Lines(Text text, TextLayout layout)
+    {
+        if (text.RenderCache is TextBytes cached && cached.Version == layout.Version) return cached.Lines;
+        var bytes = text.RenderCache as TextBytes ?? new TextBytes();
+        var lines = new byte[layout.Lines.Count][];
+        for (int i = 0; i < lines.Length; i++)
         {
-            var measured = Raylib.MeasureTextEx(_font, (sbyte*)p, size, 0f);
-            if (text.AutoSize && measured.X > rect.Width && measured.X > 0f)
-            {
-                size = MathF.Max(text.MinFontSize * lossy, size * rect.Width / measured.X);
-                measured = Raylib.MeasureTextEx(_font, (sbyte*)p, size, 0f);
-            }
-            var pos = Align(text.Alignment, rect, measured);
-            if (text.OutlineColor.A > 0f)
-            {
-                var shadow = Convert3D.Color(text.OutlineColor, alpha);
-                float o = MathF.Max(1f, size * 0.05f);
-                Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(0f, o), size, 0f, shadow);
-            }
-            Raylib.DrawTextEx(_font, (sbyte*)p, pos, size, 0f, color);
+            var line = layout.Lines[i];
+            lines[i] = UiFont.Utf8(layout.DisplayText, line.Start, line.Length);
         }
+        bytes.Lines = lines;
+        bytes.Version = layout.Version;
+        text.RenderCache = bytes;
+        return lines;
     }
 
-    private static Vector2 Align(TextAnchor anchor, Rectangle rect, Vector2 size)
-    {
-        int col = (int)anchor % 3;
-        int row = (int)anchor / 3;
-        float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - size.X) * 0.5f, _ => rect.X + rect.Width - size.X };
-        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - size.Y) * 0.5f, _ => rect.Y + rect.Height - size.Y };
-        return new Vector2(MathF.Round(x), MathF.Round(y));
-    }
-
-    private byte[] Utf8(string s)
-    {
-        if (_utf8.TryGetValue(s, out var bytes)) return bytes;
-        if (_utf8.Count > 4096) _utf8.Clear();
-        var count = Encoding.UTF8.GetByteCount(s);
-        bytes = new byte[count + 1];
-        Encoding.UTF8.GetBytes(s, bytes);
-        _utf8[s] = bytes;
-        return bytes;
-    }
+    // ----- textures -----
 
     private Texture2D? Texture(string path)
     {
         if (_textures.TryGetValue(path, out var tex)) return tex.Id == 0 ? null : tex;
         var full = Path.Combine(_contentRoot, path);
         tex = File.Exists(full) ? Raylib.LoadTexture(full) : default;
-        if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (tex.Id != 0)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
         _textures[path] = tex;
         return tex.Id == 0 ? null : tex;
     }
 
     public void Dispose()
     {
-        Raylib.UnloadFont(_font);
         foreach (var t in _textures.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
+        _textures.Clear();
     }
 }

@@ -9,6 +9,7 @@ using Engine.Platform;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
@@ -58,6 +59,11 @@ public sealed class EngineHost : IDisposable
         Audio = new AudioSystem(Clock);
         AddSystem(FramePhase.PreUpdate, Audio.Step);
         AddSystem(FramePhase.PhysicsStep, Physics.Step);
+        EventSystem = new EventSystem(this);
+        Layout = new LayoutScheduler(Console);
+        Toasts = new Toasts(this);
+        AddSystem(FramePhase.PreUpdate, EventSystem.Process);
+        AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(this));
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -108,6 +114,17 @@ public sealed class EngineHost : IDisposable
     /// <summary>The vibration facility; replace it before <see cref="Start"/>.</summary>
     public IHapticsDevice Haptics { get; set; } = new RecordingHapticsDevice();
 
+    /// <summary>Sends pointer events to the UI and tells whether the UI took a press.</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Short messages over everything else.</summary>
+    public Toasts Toasts { get; }
+
+    /// <summary>Measures UI text; the desktop backend installs one that matches the font it draws with.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    internal LayoutScheduler Layout { get; }
+
     /// <summary>The app-wide container; it lives from start-up until shutdown.</summary>
     public DiContainer ProjectContainer { get; }
 
@@ -153,6 +170,8 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Tweens);
         c.BindInstance(Audio);
         c.BindInstance(Haptics);
+        c.BindInstance(EventSystem);
+        c.BindInstance(Toasts);
     }
 
     /// <summary>Gives a built scene its container, injects its components, runs the initialise phases and wakes it.</summary>

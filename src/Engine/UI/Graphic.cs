@@ -11,6 +11,22 @@ public abstract class Graphic : Component
     /// <summary>Whether the element takes pointer presses (and hides what lies under it from them).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The tint the control this graphic belongs to puts over it to show its state (pressed, disabled); white otherwise.</summary>
+    public Color TintColor
+    {
+        get
+        {
+            var source = TintSource is { IsDestroyed: false } own ? own : GameObject.GetComponent<Selectable>();
+            return source is null ? Color.White : source.CurrentTint(this);
+        }
+    }
+
+    /// <summary>A control elsewhere that made this graphic its target.</summary>
+    internal Selectable? TintSource { get; set; }
+
+    /// <summary>The colour the element is drawn with before canvas-group alpha: its colour times the control tint.</summary>
+    public Color DrawColor => Color * TintColor;
+
     public RectTransform RectTransform => GameObject.RectTransform ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' needs a RectTransform.");
 
     /// <summary>The canvas this element draws on (the nearest one among its parents).</summary>

@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -6,4 +7,7 @@ namespace Engine.UI;
 public sealed class RawImage : Graphic
 {
     public RenderTexture? Texture { get; set; }
+
+    /// <summary>The part of the texture shown, in 0..1 texture coordinates (y up).</summary>
+    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 }
