@@ -28,7 +28,7 @@ public static class GameScene
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
         scene.AddRoot(StartingRaft());
-        scene.AddRoot(Hud.Build());
+        scene.AddRoot(ScreenLayout.Fit(Hud.Build()));
         var flow = new GameObject("Game Flow");
         flow.AddComponent<PanelsController>();
         scene.AddRoot(flow);

@@ -13,6 +13,7 @@ public sealed class ProjectInstaller : Installer
         // The desktop's analytics client, shared by the facade's adapter and the start-up integration.
         container.Bind<IAnalyticsClient, LocalAnalyticsSink>();
         container.Bind<IAnalytics, Analytics>();
+        container.BindInterfacesAndSelfTo<Advertisement>();
         container.BindInterfacesAndSelfTo<GameManager>();
         container.BindInterfacesAndSelfTo<LevelManager>();
         container.BindInterfacesAndSelfTo<AudioManager>();
@@ -29,5 +30,6 @@ public sealed class ProjectInstaller : Installer
         bus.DeclareSignal<GameStateSignal>();
         bus.DeclareSignal<CurrencyChangedSignal>();
         bus.DeclareSignal<RewardClaimedSignal>();
+        bus.DeclareSignalWithInterfaces<ActivateNoAdsSignal>();
     }
 }

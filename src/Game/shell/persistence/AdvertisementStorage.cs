@@ -1,6 +1,7 @@
 namespace DvHelper;
 
-/// <summary>Save record of its feature; its fields arrive with the feature.</summary>
+/// <summary>Save record of the ads facade: only the no-ads flag outlives a run.</summary>
 public class AdvertisementStorage
 {
+    public bool isNoAdsPurchased;
 }

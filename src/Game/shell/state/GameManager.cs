@@ -8,14 +8,16 @@ public sealed class GameManager : IInitializable, IDisposable
     private SignalBus _signalBus = null!;
     private LevelManager _levelManager = null!;
     private AudioManager _audioManager = null!;
+    private Advertisement _advertisement = null!;
     private bool _proceeding;
 
     public GameState State { get; private set; } = GameState.StandBy;
 
-    public void Construct(SignalBus signalBus, LevelManager levelManager, AudioManager audioManager)
+    public void Construct(SignalBus signalBus, LevelManager levelManager, Advertisement advertisement, AudioManager audioManager)
     {
         _signalBus = signalBus;
         _levelManager = levelManager;
+        _advertisement = advertisement;
         _audioManager = audioManager;
     }
 
@@ -46,16 +48,22 @@ public sealed class GameManager : IInitializable, IDisposable
         _levelManager.RestartLevel();
     }
 
-    /// <summary>Advances one level. Only acts while the level is finished, so a double tap advances once.</summary>
+    /// <summary>
+    /// Advances one level, after an interstitial when one is ready, whatever the ad's result. Only acts while the
+    /// level is finished and not already advancing, so a double tap, or a tap while the ad shows, advances once.
+    /// </summary>
     public void ProceedToNextLevel()
     {
         if (State != GameState.Finish || _proceeding) return;
         _proceeding = true;
-        Advance();
+        if (_advertisement.IsInterstitialReady()) _advertisement.ShowInterstitial(_ => Advance(), Advertisement.LevelCompletedPlacement);
+        else Advance();
     }
 
     private void Advance()
     {
+        // An agent that reports twice must not advance twice.
+        if (!_proceeding) return;
         _proceeding = false;
         _levelManager.LoadNextLevel();
         ChangeState(GameState.StandBy);

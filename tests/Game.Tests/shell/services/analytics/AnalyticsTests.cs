@@ -20,7 +20,8 @@ public class AnalyticsTests
     {
         using var game = new GameHost();
         Assert.Empty(Lines(game.DataDirectory));
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var started = Assert.Single(Lines(game.DataDirectory));
         Assert.Equal("progression", Text(started, "event"));
         Assert.Equal("start", Text(started, "status"));
@@ -33,7 +34,8 @@ public class AnalyticsTests
         manager.ChangeState(GameState.StandBy);
         manager.FinishLevel();
         manager.FailLevel();
-        var lines = Lines(game.DataDirectory);
+        // Level 7 is past the ads' start level, so the finish also shows an interstitial, reported as an ad event.
+        var lines = Lines(game.DataDirectory).Where(l => Text(l, "event") == "progression").ToList();
         Assert.Equal(new[] { "start", "complete", "fail" }, lines.Select(l => Text(l, "status")));
         Assert.Equal("Level_7", Text(lines[2], "name"));
     }
@@ -42,7 +44,8 @@ public class AnalyticsTests
     public void the_listener_stops_reporting_once_disposed()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         game.Resolve<AnalyticsListener>().Dispose();
         game.Resolve<AnalyticsListener>().Dispose();
         game.Resolve<GameManager>().FinishLevel();
