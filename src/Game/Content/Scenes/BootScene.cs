@@ -6,10 +6,8 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    public static SceneDefinition Definition() => new(Name, (scene, _) =>
+    public static SceneDefinition Definition() => new(Name, (scene, container) =>
     {
-        var boot = new GameObject("Boot");
-        boot.AddComponent<BootLoader>();
-        scene.AddRoot(boot);
+        scene.AddRoot(SplashScreen.Build(SplashScreen.LoadSettings(container.Resolve<ContentLibrary>())));
     });
 }

@@ -8,6 +8,7 @@ public sealed class ProjectInstaller : Installer
     public override void InstallBindings(DiContainer container)
     {
         InstallSignalBus(container);
+        new IntegrationInstaller().InstallBindings(container);
         container.BindWithContractInterfaces<IStorage, JsonStorage>();
         container.BindFromMethod<IRemoteConfig>(c => new RemoteConfigFactory(c).Create());
         // The desktop's analytics client, shared by the facade's adapter and the start-up integration.
@@ -19,6 +20,7 @@ public sealed class ProjectInstaller : Installer
         container.BindInterfacesAndSelfTo<AudioManager>();
         container.BindInterfacesAndSelfTo<HapticManager>();
         container.BindInterfacesAndSelfTo<CurrencyManager>();
+        container.BindInterfacesAndSelfTo<VantorServicesInitializer>();
         container.BindInterfacesAndSelfTo<AnalyticsListener>();
         container.BindInterfacesAndSelfTo<RewardManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();

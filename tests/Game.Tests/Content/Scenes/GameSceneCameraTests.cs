@@ -17,7 +17,8 @@ public class GameSceneCameraTests
     public void in_play_the_main_camera_sits_at_the_default_offset_from_the_player_looking_29_degrees_down()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var manager = game.Resolve<CameraManager>();
         var main = Camera.Main(game.Host.World)!;
         Assert.Same(main, manager.Main);
@@ -40,7 +41,8 @@ public class GameSceneCameraTests
     public void each_game_state_opens_its_own_camera_and_closes_the_others(GameState state, string camera)
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         game.Resolve<GameManager>().ChangeState(state);
         var manager = game.Resolve<CameraManager>();
         Assert.Equal(camera, manager._activeCamera!.Name);
@@ -51,7 +53,8 @@ public class GameSceneCameraTests
     public void finishing_blends_to_the_closer_finish_shot_and_the_camera_follows_the_player()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var main = Camera.Main(game.Host.World)!;
         var brain = main.GetComponent<CameraBrain>()!;
         game.Resolve<GameManager>().ChangeState(GameState.Finish);

@@ -11,7 +11,8 @@ public class CompositionTests
         using var game = new GameHost(start: false);
         game.Host.Start();
         Assert.Equal(GameState.StandBy, game.Resolve<GameManager>().State);
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         Assert.Equal(GameState.Playing, game.Resolve<GameManager>().State);
         Assert.Equal("Game", game.Host.World.ActiveScene!.Name);
     }

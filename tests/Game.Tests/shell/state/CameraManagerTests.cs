@@ -25,7 +25,8 @@ public class CameraManagerTests
 
         public static Fixture Build(GameHost game, bool standByRow = true, bool noiseOnC = true, CameraBodyMode bodyOfA = CameraBodyMode.FollowOffset)
         {
-            game.Frames(3);
+            game.EnterGameScene();
+            game.Frames(2);
             var root = new GameObject("Test Rig");
             VirtualCamera Make(string name, bool noise, CameraBodyMode body)
             {

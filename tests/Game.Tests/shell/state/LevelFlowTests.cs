@@ -22,7 +22,8 @@ public class LevelFlowTests
     public void a_new_game_enters_playing_and_the_label_reads_level_1()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var levels = game.Resolve<LevelManager>();
         Assert.Equal(GameState.Playing, game.Resolve<GameManager>().State);
         Assert.Equal(1, levels.EndlessLevelIndex);
@@ -78,7 +79,8 @@ public class LevelFlowTests
     public void every_change_fires_even_reentering_the_same_state()
     {
         using var game = new GameHost();
-        game.Frames(2);
+        game.EnterGameScene();
+        game.Frames(1);
         var states = Record(game);
         var manager = game.Resolve<GameManager>();
         manager.ChangeState(GameState.Playing);
@@ -90,7 +92,8 @@ public class LevelFlowTests
     public void restart_fires_standby_before_the_level_reloads_and_keeps_the_counters()
     {
         using var game = new GameHost(content: Levels(3));
-        game.Frames(2);
+        game.EnterGameScene();
+        game.Frames(1);
         var levels = game.Resolve<LevelManager>();
         levels.CurrentLevelIndex = 2;
         int seenIndex = -1;
@@ -108,7 +111,8 @@ public class LevelFlowTests
     public void proceeding_acts_only_from_finish_so_a_double_tap_advances_one_level()
     {
         using var game = new GameHost(content: Levels(3));
-        game.Frames(2);
+        game.EnterGameScene();
+        game.Frames(1);
         var manager = game.Resolve<GameManager>();
         var levels = game.Resolve<LevelManager>();
         manager.ProceedToNextLevel();
@@ -124,7 +128,8 @@ public class LevelFlowTests
     public void the_label_follows_standby_only()
     {
         using var game = new GameHost(content: Levels(3));
-        game.Frames(2);
+        game.EnterGameScene();
+        game.Frames(1);
         var text = game.Host.World.FindObjectOfType<LevelLabel>()!.GetComponent<Text>()!;
         var manager = game.Resolve<GameManager>();
         game.Resolve<LevelManager>().EndlessLevelIndex = 7;

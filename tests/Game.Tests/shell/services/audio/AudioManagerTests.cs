@@ -163,7 +163,8 @@ public class AudioManagerTests
     public void the_level_start_plays_the_music_looping_and_it_runs_past_its_length()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var audio = game.Resolve<AudioManager>();
         var music = Assert.Single(audio._container!.GetMusicSources());
         Assert.Equal(AudioType.Music, music.Type);
@@ -178,7 +179,8 @@ public class AudioManagerTests
     public void music_switched_off_and_on_keeps_the_same_track_running_and_the_switch_is_saved()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var audio = game.Resolve<AudioManager>();
         var music = Assert.Single(audio._container!.GetMusicSources());
         game.Seconds(2f);
@@ -198,7 +200,8 @@ public class AudioManagerTests
     public void playing_the_music_that_already_plays_keeps_the_one_copy_running()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var audio = game.Resolve<AudioManager>();
         game.Seconds(1f);
         audio.PlayMusic(AudioType.Music, true);
@@ -211,7 +214,8 @@ public class AudioManagerTests
     public void a_different_music_kind_plays_beside_the_one_already_playing()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var audio = game.Resolve<AudioManager>();
         audio.PlayMusic(AudioType.Ambient, true);
         var pool = audio._container!.GetMusicSources();
@@ -223,7 +227,8 @@ public class AudioManagerTests
     public void switching_music_on_starts_the_track_that_was_refused_while_music_was_off()
     {
         using var game = new GameHost(prepareData: dir => WriteSave(dir, d => d.audio.isMusicEnabled = false));
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var audio = game.Resolve<AudioManager>();
         Assert.Empty(audio._container!.GetMusicSources());
         audio.SetMusicState(true);
@@ -237,7 +242,8 @@ public class AudioManagerTests
     public void stopped_music_stays_stopped_when_music_is_switched_off_and_on()
     {
         using var game = new GameHost();
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         var audio = game.Resolve<AudioManager>();
         audio.StopMusic(AudioType.Music);
         audio.SetMusicState(false);
@@ -268,7 +274,8 @@ public class AudioManagerTests
         using var game = new GameHost();
         var audio = game.Resolve<AudioManager>();
         Assert.Same(audio, AudioManager.Instance);
-        game.Frames(3);
+        game.EnterGameScene();
+        game.Frames(2);
         Assert.Equal("Game", game.Host.World.ActiveScene!.Name);
         Assert.False(audio._container!.IsDestroyed);
         Assert.Same(game.Host.World.PersistentScene, audio._container.GameObject.Scene);

@@ -1,0 +1,109 @@
+using System.Collections;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace DvHelper;
+
+/// <summary>
+/// The boot scene's splash. Loads the next scene in build order in the background with its activation held back,
+/// fills the bar half from that load and half from the start-up integrations, and lets the loaded scene activate
+/// on the first frame at which every integration has finished and the splash has shown for at least
+/// <see cref="MinimumShowTime"/> seconds of game time. It waits without a time-out.
+/// </summary>
+public sealed class SplashScreenManager : Component
+{
+    public const float MinimumShowTime = 1f;
+    public const int TargetFrameRate = 60;
+
+    internal SplashScreenSettings? _settings;
+    internal Image? _splash;
+    internal Image? _fade;
+    internal Image? _sliderFill;
+
+    /// <summary>The bar's frame and fill, hidden when there is no splash to show.</summary>
+    internal GameObject? _progressBar;
+
+    private CanvasGroup? _fadeCanvasGroup;
+    private float _startedAt;
+    private SceneLoadOperation? _operationSceneLoad;
+    private IntegrationManager _integrationManager = null!;
+    private SceneManager _sceneManager = null!;
+
+    public void Construct(IntegrationManager integrationManager, SceneManager sceneManager, PlatformServices platform)
+    {
+        _integrationManager = integrationManager;
+        _sceneManager = sceneManager;
+        // Set before the initialise phase, so an integration that finishes there already finds it.
+        _integrationManager.OnFinish(CheckAndLoadNextScene);
+        platform.TargetFrameRate = TargetFrameRate;
+    }
+
+    /// <summary>The background load of the next scene; null until the splash has started, and without a splash.</summary>
+    public SceneLoadOperation? SceneLoad => _operationSceneLoad;
+
+    public float StartedAt => _startedAt;
+
+    protected override void Start()
+    {
+        _fadeCanvasGroup = _fade?.GetComponent<CanvasGroup>();
+        _startedAt = Time.Time;
+        LoadData();
+        StartBackgroundLoad();
+    }
+
+    private int NextSceneIndex => (GameObject.Scene?.BuildIndex ?? 0) + 1;
+
+    private void LoadData()
+    {
+        if (_settings is null)
+        {
+            if (_progressBar is not null) _progressBar.SetActive(false);
+            _sceneManager.LoadScene(NextSceneIndex);
+            return;
+        }
+        if (_settings.splash is not null && _splash is not null) _splash.Sprite = _settings.splash;
+    }
+
+    private void StartBackgroundLoad()
+    {
+        if (_settings is null) return;
+        _operationSceneLoad = _sceneManager.LoadSceneAsync(NextSceneIndex);
+        _operationSceneLoad.AllowSceneActivation = false;
+        if (_settings.fade != SettingState.Enabled || _fadeCanvasGroup is null)
+        {
+            // Without a fade the cover must not hide the splash.
+            if (_fadeCanvasGroup is not null) _fadeCanvasGroup.Alpha = 0f;
+            StartLoadingLoop();
+            return;
+        }
+        _fadeCanvasGroup.DOFade(0f, _settings.fadeDuration).SetEase(Ease.OutQuart).OnComplete(StartLoadingLoop);
+    }
+
+    private void StartLoadingLoop()
+    {
+        if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
+        StartRoutine(LoadingLoop());
+    }
+
+    private IEnumerator LoadingLoop()
+    {
+        while (_operationSceneLoad is { IsDone: false } load)
+        {
+            if (_sliderFill is not null) _sliderFill.FillAmount = load.Progress * 0.5f + _integrationManager.Progress * 0.5f;
+            CheckAndLoadNextScene();
+            yield return null;
+        }
+    }
+
+    /// <summary>Lets the loaded scene activate once every integration has finished and the minimum show time has passed.</summary>
+    public void CheckAndLoadNextScene()
+    {
+        // The integrations may finish before this splash has started its load; the loading loop checks again then.
+        if (_operationSceneLoad is null || IsDestroyed) return;
+        if (!_integrationManager.IsFinished) return;
+        if (Time.Time - _startedAt < MinimumShowTime) return;
+        _operationSceneLoad.AllowSceneActivation = true;
+    }
+}
