@@ -23,7 +23,7 @@ public static class PlayerTemplate
     public const float Height = 1.6f;
 
     /// <summary>How far ahead of the feet the ground must go on: the character halts this far short of an edge.</summary>
-    public const float GroundCheckDistance = 0.45f;
+    public const float GroundCheckDistance = 0.6f;
 
     /// <summary>Builds the character at <paramref name="position"/> (its feet), not live yet.</summary>
     public static GameObject Build(Vector3 position, CharacterClipLibrary? clips = null)

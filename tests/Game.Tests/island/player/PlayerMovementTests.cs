@@ -15,6 +15,9 @@ public class PlayerMovementTests
 {
     private const float Speed = 5f;
 
+    /// <summary>The most one physics step of full speed carries the player past the point where the probe first misses.</summary>
+    private const float Overshoot = Speed * 0.02f;
+
     /// <summary>The game scene in play, with the player standing at its spawn on the starting raft.</summary>
     private sealed class Walk : IDisposable
     {
@@ -150,7 +153,7 @@ public class PlayerMovementTests
 
         float reach = Vector3.Dot(walk.Position, axis);
         float edge = 3f - PlayerTemplate.GroundCheckDistance;
-        Assert.InRange(reach, edge - Speed / 60f - 0.01f, edge + Speed / 60f);
+        Assert.InRange(reach, edge - Overshoot - 0.01f, edge + Overshoot);
         Assert.Equal(Vector3.Zero, walk.Movement.Body.Velocity);
         Assert.True(walk.Movement.IsMoving);
         // Still facing the water, and still on its feet at the deck's height.
@@ -171,11 +174,11 @@ public class PlayerMovementTests
         walk.Game.Host.World.Spawn(tile);
         walk.Input.SetKey(KeyCode.D, true);
         walk.Game.Seconds(2f);
-        Assert.InRange(walk.Position.X, 2.3f, 3f - PlayerTemplate.GroundCheckDistance + Speed / 60f);
+        Assert.InRange(walk.Position.X, 3f - PlayerTemplate.GroundCheckDistance - Overshoot - 0.01f, 3f - PlayerTemplate.GroundCheckDistance + Overshoot);
 
         tile.GetComponent<BoxCollider>()!.Enabled = true;
         walk.Game.Seconds(1f);
-        Assert.InRange(walk.Position.X, 5f, 9f - PlayerTemplate.GroundCheckDistance + Speed / 60f);
+        Assert.InRange(walk.Position.X, 5f, 9f - PlayerTemplate.GroundCheckDistance + Overshoot);
     }
 
     [Fact]
@@ -289,5 +292,25 @@ public class PlayerMovementTests
         walk.Game.Resolve<GameManager>().ChangeState(GameState.StandBy);
         walk.Game.Frames(2);
         Assert.Empty(walk.Game.Errors);
+    }
+    [Fact]
+    public void steady_walking_turning_and_animating_allocate_nothing_per_frame()
+    {
+        using var walk = new Walk();
+        // Warm up every path once: keys, a press, turning both ways, the edge.
+        walk.Hold(KeyCode.D, 1f);
+        walk.Input.SetPointer(OpenScreen, true);
+        walk.Game.Frames(1);
+        walk.Input.SetPointer(OpenScreen - new Vector2(walk.FullDeflectionPixels, 0f), true);
+        walk.Game.Frames(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        walk.Game.Frames(40);
+        walk.Input.SetPointer(OpenScreen + new Vector2(0f, walk.FullDeflectionPixels * 0.5f), true);
+        walk.Game.Frames(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walk.Movement.IsMoving);
+        Assert.Equal(0, allocated);
     }
 }
