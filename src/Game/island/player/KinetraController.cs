@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Animation;
+using Engine.Mathematics;
 using Engine.Scenes;
 
 /// <summary>
@@ -14,6 +16,9 @@ public class KinetraController : Component
     public const string START_EVENT_NAME = "Start";
     public const string APEX_EVENT_NAME = "Apex";
     public const string FINAL_EVENT_NAME = "Finish";
+
+    /// <summary>Degrees per second at which a character working at a producer turns to face it.</summary>
+    public const float FaceTurnRate = 360f;
 
     internal string _startStringAsset = START_EVENT_NAME;
     internal string _apexStringAsset = APEX_EVENT_NAME;
@@ -134,6 +139,27 @@ public class KinetraController : Component
     }
 
     public void SetSpeed(float speed) => _speed = speed;
+
+    /// <summary>
+    /// A producer's step while the character stays at it: a moving character only idles its upper body; one that
+    /// stands still starts the action (unless one runs) and turns to face <paramref name="target"/> about the
+    /// vertical at <see cref="FaceTurnRate"/> — the player's visible model, or a worker's whole body.
+    /// </summary>
+    public void FaceAndAct(Vector3 target, float deltaTime)
+    {
+        if (IsMoving())
+        {
+            PlayIdleAnimation();
+            return;
+        }
+        PlayActionClip(true);
+        var turning = IsPlayer() ? _model : Transform;
+        var toward = target - Transform.Position;
+        toward.Y = 0f;
+        if (toward.LengthSquared() < 1e-10f) return;
+        var look = MathUtil.LookRotation(toward, Vector3.UnitY);
+        turning.Rotation = MathUtil.RotateTowards(turning.Rotation, look, FaceTurnRate * deltaTime);
+    }
 
     public void ChangeAnimationSet(ClipTransitionSet set)
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Animation;
+using Engine.Mathematics;
 using Game.Content.Characters;
 using Game.Content.Player;
 
@@ -195,5 +197,58 @@ public class KinetraControllerTests
         Assert.Equal(0f, upper.Parameter);
         host.Frames(30);
         Assert.Equal(legs.NormalizedTime, upper.NormalizedTime, 4);
+    }
+    private sealed class Standing : KinetraController
+    {
+        public bool Player = true;
+        public bool Moving;
+
+        public override bool IsPlayer() => Player;
+
+        public override bool IsMoving() => Moving;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_character_at_a_producer_faces_it_at_360_degrees_a_second_about_the_vertical_and_acts(bool player)
+    {
+        using var host = new BareHost();
+        var rig = CharacterRig.Build(CharacterLook.Worker);
+        var kinetra = PlayerTemplate.AddAnimation<Standing>(rig);
+        kinetra.Player = player;
+        host.World.Spawn(rig.Root);
+        var turning = player ? rig.Model : rig.Root.Transform;
+        var still = player ? rig.Root.Transform : rig.Model;
+        var producer = rig.Root.Transform.Position + new Vector3(-4f, 2f, 0f);
+
+        kinetra.FaceAndAct(producer, 0.02f);
+        Assert.True(kinetra.IsActionPlaying);
+        Assert.Equal(7.2f, MathUtil.Angle(Quaternion.Identity, turning.Rotation), 2);
+        Assert.Equal(0f, turning.Forward.Y, 5);
+        Assert.Equal(Quaternion.Identity, still.LocalRotation);
+
+        for (int i = 0; i < 20; i++) kinetra.FaceAndAct(producer, 0.02f);
+        Assert.True(MathUtil.Angle(-Vector3.UnitX, turning.Forward) < 1e-2f);
+    }
+
+    [Fact]
+    public void a_character_that_moves_at_a_producer_only_idles_its_upper_body()
+    {
+        using var host = new BareHost();
+        var rig = CharacterRig.Build(CharacterLook.Player);
+        var kinetra = PlayerTemplate.AddAnimation<Standing>(rig);
+        kinetra.Moving = true;
+        host.World.Spawn(rig.Root);
+
+        kinetra.FaceAndAct(new Vector3(5f, 0f, 0f), 0.02f);
+
+        Assert.False(kinetra.IsActionPlaying);
+        Assert.Same(rig.Clips.IdleMixer, rig.Player.GetLayer(KinetraController.UPPER_BODY_LAYER).CurrentState!.Transition);
+        Assert.Equal(Quaternion.Identity, rig.Model.Rotation);
+
+        kinetra.Moving = false;
+        kinetra.FaceAndAct(new Vector3(5f, 0f, 0f), 0.02f);
+        Assert.True(kinetra.IsActionPlaying);
     }
 }
