@@ -7,30 +7,24 @@ namespace Game.Content.Characters;
 /// clip, the locomotion mixer for the base layer and the upper-body idle mixer, both keyed by speed, and the mask
 /// of the upper-body layer while the set is active.
 /// </summary>
-public sealed class CharacterClipSet
+public sealed class CharacterClipSet : ClipTransitionSet
 {
     public CharacterClipSet(string name, BodyMask upperBodyMask, ClipTransition upperBodyActionClip, ClipTransition upperBodyIdleClip,
         LinearMixerTransition movementMixer, LinearMixerTransition idleMixer)
+        : base(upperBodyMask, upperBodyActionClip, upperBodyIdleClip, movementMixer, idleMixer)
     {
         Name = name;
-        UpperBodyMask = upperBodyMask;
-        UpperBodyActionClip = upperBodyActionClip;
-        UpperBodyIdleClip = upperBodyIdleClip;
-        MovementMixer = movementMixer;
-        IdleMixer = idleMixer;
     }
 
     public string Name { get; }
 
-    public BodyMask UpperBodyMask { get; }
+    public ClipTransition UpperBodyActionClip => upperBodyActionClip;
 
-    public ClipTransition UpperBodyActionClip { get; }
+    public ClipTransition UpperBodyIdleClip => upperBodyIdleClip;
 
-    public ClipTransition UpperBodyIdleClip { get; }
+    public LinearMixerTransition MovementMixer => movementMixer;
 
-    public LinearMixerTransition MovementMixer { get; }
-
-    public LinearMixerTransition IdleMixer { get; }
+    public LinearMixerTransition IdleMixer => idleMixer;
 
     public override string ToString() => Name;
 }

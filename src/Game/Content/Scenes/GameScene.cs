@@ -2,8 +2,10 @@ using System.Numerics;
 using DvHelper;
 using Engine.Cameras;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content.Player;
 
 namespace Game.Content.Scenes;
 
@@ -17,17 +19,18 @@ public static class GameScene
     /// <summary>Degrees the state cameras look down.</summary>
     public const float CameraPitch = 29f;
 
-    /// <summary>The stand-in the state cameras follow until the island's player character takes their target over.</summary>
-    public const string PlayerPlaceholderName = "Player Placeholder";
+    /// <summary>Where the player stands at the start: the middle of the starting raft's deck.</summary>
+    public static readonly Vector3 PlayerSpawn = new(0f, 0.15f, 0f);
 
     public static SceneDefinition Definition() => new(Name, (scene, _) =>
     {
-        var player = new GameObject(PlayerPlaceholderName);
+        var player = PlayerTemplate.Build(PlayerSpawn);
         scene.AddRoot(player);
         foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
         scene.AddRoot(StartingRaft());
+        scene.AddRoot(JoystickTemplate.Build());
         scene.AddRoot(ScreenLayout.Fit(Hud.Build()));
         var flow = new GameObject("Game Flow");
         flow.AddComponent<PanelsController>();
@@ -101,7 +104,8 @@ public static class GameScene
 
     private static GameObject StartingRaft()
     {
-        var raft = new GameObject("Starting Raft");
+        var raft = new GameObject("Starting Raft") { Layer = Layers.Ground };
+        raft.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.3f, 6f);
         var wood = Color.FromHex("#c98f58");
         var dark = Color.FromHex("#8a5a32");
         for (int i = 0; i < 6; i++)

@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace DvHelper;
 
@@ -9,6 +10,9 @@ public sealed class SceneInstaller : Installer
     public override void InstallBindings(DiContainer container)
     {
         BindSceneComponent<CameraManager>(container);
+        BindSceneComponent<FloatingJoystick>(container);
+        BindSceneComponent<PlayerController>(container);
+        BindSceneComponent<PlayerMovement>(container);
     }
 
     public void InstallSignalBus(DiContainer container) { }

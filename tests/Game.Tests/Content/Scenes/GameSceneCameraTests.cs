@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Cameras;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Game.Content.Player;
 using Game.Content.Scenes;
 
 namespace Game.Tests.Content.Scenes;
@@ -25,9 +26,9 @@ public class GameSceneCameraTests
         Assert.Equal("Playing Camera", manager._activeCamera!.Name);
         Assert.Same(manager._activeCamera, main.GetComponent<CameraBrain>()!.LiveCamera);
 
-        var player = game.Host.World.ActiveScene!.Roots.Single(r => r.Name == GameScene.PlayerPlaceholderName).Transform;
-        Assert.Equal(Vector3.Zero, player.Position);
-        Near(Offset, main.Transform.Position);
+        var player = game.Host.World.ActiveScene!.Roots.Single(r => r.Name == PlayerTemplate.Name).Transform;
+        Assert.Equal(GameScene.PlayerSpawn, player.Position);
+        Near(GameScene.PlayerSpawn + Offset, main.Transform.Position);
         Assert.True(MathUtil.Angle(MathUtil.Euler(29f, 0f, 0f), main.Transform.Rotation) < 0.01f);
         Assert.Equal(Offset, manager._activeCamera.FollowOffset);
         Assert.Empty(game.Errors);
@@ -61,13 +62,13 @@ public class GameSceneCameraTests
         game.Frames(1);
         Assert.True(brain.IsBlending);
         game.Seconds(0.4f);
-        float midway = Vector3.Distance(main.Transform.Position, Offset);
+        float midway = Vector3.Distance(main.Transform.Position, GameScene.PlayerSpawn + Offset);
         Assert.InRange(midway, 0.5f, Offset.Length() * 0.25f - 0.5f);
         game.Seconds(0.5f);
         Assert.False(brain.IsBlending);
-        Near(Offset * 0.75f, main.Transform.Position);
+        Near(GameScene.PlayerSpawn + Offset * 0.75f, main.Transform.Position);
 
-        var player = game.Host.World.ActiveScene!.Roots.Single(r => r.Name == GameScene.PlayerPlaceholderName).Transform;
+        var player = game.Host.World.ActiveScene!.Roots.Single(r => r.Name == PlayerTemplate.Name).Transform;
         player.Position = new Vector3(6f, 0f, 6f);
         game.Seconds(1.5f);
         Near(player.Position + Offset * 0.75f, main.Transform.Position, 0.01f);
