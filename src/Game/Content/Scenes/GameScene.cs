@@ -7,7 +7,7 @@ using Engine.Scenes;
 
 namespace Game.Content.Scenes;
 
-/// <summary>The game scene: the camera rig, the light, the sea, the island and the HUD.</summary>
+/// <summary>The game scene: the camera rig, the light, the sea, the island, the panels with the HUD, and the popups.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
@@ -28,10 +28,8 @@ public static class GameScene
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
         scene.AddRoot(StartingRaft());
-        scene.AddRoot(Hud.Build());
-        var flow = new GameObject("Game Flow");
-        flow.AddComponent<PanelsController>();
-        scene.AddRoot(flow);
+        foreach (var root in Panels.Build()) scene.AddRoot(root);
+        scene.AddRoot(Popups.Build());
     }, () => new[] { new SceneInstaller() });
 
     private static GameObject[] CameraRig(Transform player)
