@@ -9,7 +9,7 @@ using Game.Content.Player;
 
 namespace Game.Content.Scenes;
 
-/// <summary>The game scene: the camera rig, the light, the sea, the island and the HUD.</summary>
+/// <summary>The game scene: the camera rig, the light, the sea, the island, the panels with the HUD, and the popups.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
@@ -31,10 +31,10 @@ public static class GameScene
         scene.AddRoot(Sea());
         scene.AddRoot(StartingRaft());
         scene.AddRoot(JoystickTemplate.Build());
-        scene.AddRoot(ScreenLayout.Fit(Hud.Build()));
-        var flow = new GameObject("Game Flow");
-        flow.AddComponent<PanelsController>();
-        scene.AddRoot(flow);
+        var panels = Panels.Build();
+        ScreenLayout.Fit(panels[0]);
+        foreach (var root in panels) scene.AddRoot(root);
+        scene.AddRoot(Popups.Build());
     }, () => new[] { new SceneInstaller() });
 
     private static GameObject[] CameraRig(Transform player)

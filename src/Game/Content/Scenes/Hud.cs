@@ -8,8 +8,8 @@ using Engine.UI;
 namespace Game.Content.Scenes;
 
 /// <summary>
-/// The in-play HUD along the top of the screen: balances on the left, the account level in the middle, and the
-/// level label at the bottom. Canvas units: 1080×1920, y up.
+/// The in-play HUD along the top of the screen: balances on the left, the account level in the middle, the
+/// settings button on the right, and the level label at the bottom. Canvas units: 1080×1920, y up.
 /// </summary>
 public static class Hud
 {
@@ -17,14 +17,19 @@ public static class Hud
     public static readonly Color PillColor = Color.FromHex("#1c5066").WithAlpha(0.82f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
 
-    public static GameObject Build()
+    /// <summary>Builds the HUD over the whole of <paramref name="parent"/> (the in-play panel); it has no full-screen image, so open screen stays free for the joystick.</summary>
+    public static GameObject Build(Transform parent)
     {
-        var canvas = UiBuilder.ScreenCanvas("HUD Canvas");
-        CoinLabel(canvas.Transform);
-        LevelBar(canvas.Transform);
-        LevelLabel(canvas.Transform);
-        return canvas;
+        var hud = GameObject.CreateUI("HUD");
+        hud.Transform.SetParent(parent, worldPositionStays: false);
+        hud.RectTransform!.Stretch();
+        CoinLabel(hud.Transform);
+        LevelBar(hud.Transform);
+        SettingsButton(hud.Transform);
+        LevelLabel(hud.Transform);
+        return hud;
     }
 
     /// <summary>A dark pill with a currency icon and its balance.</summary>
@@ -65,6 +70,15 @@ public static class Hud
         var bar = root.AddComponent<AccountLevelStatusBar>();
         bar._fillImage = fill;
         bar._textLevel = number;
+    }
+
+    private static void SettingsButton(Transform canvas)
+    {
+        var button = ShellWidgets.IconButton("Settings Button", canvas, TopRight, new Vector2(-36f, -35f), 120f, "settings");
+        var rect = button.GameObject.RectTransform!;
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.AnchoredPosition = new Vector2(-36f, -35f);
+        button.GameObject.AddComponent<DvHelper.SettingsButton>();
     }
 
     private static void LevelLabel(Transform canvas)

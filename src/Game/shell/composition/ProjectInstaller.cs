@@ -19,6 +19,7 @@ public sealed class ProjectInstaller : Installer
         container.BindInterfacesAndSelfTo<LevelManager>();
         container.BindInterfacesAndSelfTo<AudioManager>();
         container.BindInterfacesAndSelfTo<HapticManager>();
+        container.BindInterfacesAndSelfTo<SettingsManager>();
         container.BindInterfacesAndSelfTo<CurrencyManager>();
         container.BindInterfacesAndSelfTo<VantorServicesInitializer>();
         container.BindInterfacesAndSelfTo<AnalyticsListener>();

@@ -152,7 +152,7 @@ public class ScreenAdaptationTests
         using var game = new GameHost();
         game.EnterGameScene();
         var label = game.Host.World.FindObjectOfType<LevelLabel>()!;
-        var content = label.Transform.Parent as RectTransform;
+        var content = label.GameObject.GetComponentInParent<BannerAdjuster>()?.Transform as RectTransform;
         Assert.NotNull(content);
         Assert.NotNull(content!.GameObject.GetComponent<BannerAdjuster>());
         Assert.NotNull(content.Parent!.GameObject.GetComponent<SafeArea>());

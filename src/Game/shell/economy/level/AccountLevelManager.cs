@@ -36,7 +36,7 @@ public sealed class AccountLevelManager
     public AccountLevelSettings Settings { get; }
 
     /// <summary>The level-up popup, when the scene has one.</summary>
-    public object? LevelUpPopup { get; private set; }
+    public AccountLevelUpPopup? LevelUpPopup { get; private set; }
 
     private AccountLevelStorage Record => _storage.Data.accountLevel;
 
@@ -71,7 +71,7 @@ public sealed class AccountLevelManager
         Next();
     }
 
-    public void SetLevelUpPopup(object popup) => LevelUpPopup = popup;
+    public void SetLevelUpPopup(AccountLevelUpPopup popup) => LevelUpPopup = popup;
 
     public void AddExperience(int amount, bool check, Action? onComplete = null)
     {
