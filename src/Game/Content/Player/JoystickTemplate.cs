@@ -22,7 +22,7 @@ public static class JoystickTemplate
     public const float KnobSize = 150f;
 
     /// <summary>Where the stick waits, as a fraction of the screen from its bottom-left corner.</summary>
-    public static readonly Vector2 RestPosition = new(0.5f, 0.24f);
+    public static readonly Vector2 RestPosition = new(0.5f, 0.2f);
 
     public static GameObject Build()
     {

@@ -83,7 +83,7 @@ public static class Hud
 
     private static void LevelLabel(Transform canvas)
     {
-        var label = UiBuilder.Label("Level Label", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 90f),
+        var label = UiBuilder.Label("Level Label", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 80f),
             "LEVEL 1", 52f, new Color(1f, 1f, 1f, 0.75f));
         label.GameObject.AddComponent<LevelLabel>()._levelText = label;
     }
