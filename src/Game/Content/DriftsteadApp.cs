@@ -26,6 +26,7 @@ public static class DriftsteadApp
         yield return new AccountLevelInstaller(content);
         yield return new NotificationSystemInstaller(content);
         yield return new PlayerStatsInstaller(content);
+        yield return new QuestInstaller(content);
         yield return new ProjectInstaller();
     }
 }

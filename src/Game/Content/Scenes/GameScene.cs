@@ -4,6 +4,7 @@ using Engine.Cameras;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content.Island;
 
 namespace Game.Content.Scenes;
 
@@ -20,15 +21,16 @@ public static class GameScene
     /// <summary>The stand-in the state cameras follow until the island's player character takes their target over.</summary>
     public const string PlayerPlaceholderName = "Player Placeholder";
 
-    public static SceneDefinition Definition() => new(Name, (scene, _) =>
+    public static SceneDefinition Definition() => new(Name, (scene, container) =>
     {
         var player = new GameObject(PlayerPlaceholderName);
         scene.AddRoot(player);
         foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
-        scene.AddRoot(StartingRaft());
-        scene.AddRoot(Hud.Build());
+        var hud = Hud.Build();
+        IslandBuilder.Build(scene, container, hud);
+        scene.AddRoot(hud);
         var flow = new GameObject("Game Flow");
         flow.AddComponent<PanelsController>();
         scene.AddRoot(flow);
@@ -98,20 +100,4 @@ public static class GameScene
         go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return go;
     }
-
-    private static GameObject StartingRaft()
-    {
-        var raft = new GameObject("Starting Raft");
-        var wood = Color.FromHex("#c98f58");
-        var dark = Color.FromHex("#8a5a32");
-        for (int i = 0; i < 6; i++)
-        {
-            var shade = i % 2 == 0 ? wood : Color.Lerp(wood, dark, 0.2f);
-            Shapes.Box($"Plank {i}", shade, new Vector3(-2.5f + i, 0f, 0f), new Vector3(0.96f, 0.3f, 6f), raft.Transform);
-        }
-        Shapes.Box("Beam Front", dark, new Vector3(0f, 0.18f, 2.6f), new Vector3(6f, 0.12f, 0.35f), raft.Transform);
-        Shapes.Box("Beam Back", dark, new Vector3(0f, 0.18f, -2.6f), new Vector3(6f, 0.12f, 0.35f), raft.Transform);
-        return raft;
-    }
-
 }

@@ -21,6 +21,7 @@ public sealed class ProjectInstaller : Installer
         container.BindInterfacesAndSelfTo<AnalyticsListener>();
         container.BindInterfacesAndSelfTo<RewardManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();
+        container.BindInterfacesAndSelfTo<RaftManager>();
     }
 
     public void InstallSignalBus(DiContainer container)
@@ -29,5 +30,6 @@ public sealed class ProjectInstaller : Installer
         bus.DeclareSignal<GameStateSignal>();
         bus.DeclareSignal<CurrencyChangedSignal>();
         bus.DeclareSignal<RewardClaimedSignal>();
+        bus.DeclareSignal<RaftStateChangedSignal>();
     }
 }

@@ -9,6 +9,7 @@ public sealed class SceneInstaller : Installer
     public override void InstallBindings(DiContainer container)
     {
         BindSceneComponent<CameraManager>(container);
+        BindSceneComponent<CurrencyUIAnimator>(container);
     }
 
     public void InstallSignalBus(DiContainer container) { }

@@ -1,0 +1,18 @@
+using Engine.Injection;
+using Game.Content;
+
+/// <summary>Declares the island's progress signals that quests listen to; the quest service and its records join it here.</summary>
+public sealed class QuestInstaller : Installer
+{
+    private readonly ContentLibrary _content;
+
+    public QuestInstaller(ContentLibrary content) => _content = content;
+
+    internal ContentLibrary Content => _content;
+
+    public override void InstallBindings(DiContainer container)
+    {
+        var bus = SignalBusInstaller.Install(container);
+        bus.DeclareSignal<RaftUnlockedSignal>();
+    }
+}
