@@ -22,7 +22,7 @@ public static class IslandPalette
     public static readonly Color Pill = Color.FromHex("#1c5066").WithAlpha(0.86f);
     public static readonly Color SpotRing = new(1f, 1f, 1f, 0.95f);
     public static readonly Color SpotDisc = Color.FromHex("#0d3141").WithAlpha(0.28f);
-    public static readonly Color SpotFill = Color.FromHex("#74d65c").WithAlpha(0.9f);
+    public static readonly Color SpotFill = Color.FromHex("#74d65c").WithAlpha(0.8f);
     public static readonly Color RepairRing = Color.FromHex("#ffc591").WithAlpha(0.95f);
     public static readonly Color RepairFill = Color.FromHex("#fa823c").WithAlpha(0.9f);
 }
