@@ -4,11 +4,10 @@ using Game.Content;
 /// <summary>Declares the island's progress signals that quests listen to; the quest service and its records join it here.</summary>
 public sealed class QuestInstaller : Installer
 {
+    // The quest repository will be loaded from here.
     private readonly ContentLibrary _content;
 
     public QuestInstaller(ContentLibrary content) => _content = content;
-
-    internal ContentLibrary Content => _content;
 
     public override void InstallBindings(DiContainer container)
     {

@@ -74,4 +74,23 @@ public class IslandPlayThroughTests
         Assert.Equal(2, again.Resolve<AccountLevelManager>().CurrentLevel);
         Assert.Empty(again.Errors);
     }
+
+    [Fact]
+    public void reloading_the_game_scene_registers_each_tile_once_and_leaves_no_listeners_behind()
+    {
+        using var game = new GameHost();
+        game.EnterGameScene();
+        game.Frames(2);
+        var manager = game.Resolve<RaftManager>();
+        var bus = game.Resolve<SignalBus>();
+        int tiles = manager.Tiles.Count;
+        int listeners = bus.SubscriberCount<RaftStateChangedSignal>();
+        Assert.Equal(game.Content.Load<IslandLayout>(IslandLayout.LayoutPath).tiles.Count, tiles);
+        game.Host.Scenes.LoadScene(Game.Content.Scenes.GameScene.Name);
+        game.Frames(3);
+        Assert.Equal(tiles, manager.Tiles.Count);
+        Assert.All(manager.Tiles, t => Assert.False(t.IsDestroyed));
+        Assert.Equal(listeners, bus.SubscriberCount<RaftStateChangedSignal>());
+        Assert.Empty(game.Errors);
+    }
 }
