@@ -16,10 +16,7 @@ public static class IslandBuilder
 
     public static GameObject Build(Scene scene, DiContainer container, GameObject hud)
     {
-        var content = container.Resolve<ContentLibrary>();
-        var layout = content.Load<IslandLayout>(IslandLayout.LayoutPath);
-        var zoneSettings = content.Load<InteractableSettings>(InteractableSettings.SettingsPath);
-        var island = BuildIsland(layout, zoneSettings);
+        var island = BuildIsland(container.Resolve<IslandLayout>(), container.Resolve<InteractableSettings>());
         scene.AddRoot(island);
         scene.AddRoot(BuildAnimator(hud, container.Resolve<CurrencySettings>()));
         return island;

@@ -144,4 +144,14 @@ public class IslandLayoutTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void a_faulty_layout_stops_the_start_of_the_game()
+    {
+        var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(3, 3) });
+        using var game = new GameHost(start: false, content: TestIslands.Content(layout));
+        var e = Assert.Throws<ContentException>(() => game.Host.Start());
+        Assert.Contains(IslandLayout.LayoutPath, e.Message);
+        Assert.Contains("tiles[1]", e.Message);
+    }
 }
