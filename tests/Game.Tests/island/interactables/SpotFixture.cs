@@ -72,5 +72,11 @@ public sealed class SpotFixture : IDisposable
         Seconds(1.2f);
     }
 
-    public void Dispose() => Game.Dispose();
+    /// <summary>Exceptions in callbacks are only logged by the frame loop, so a run that logged one fails here.</summary>
+    public void Dispose()
+    {
+        var errors = Game.Errors.Select(e => e.Text).ToList();
+        Game.Dispose();
+        Assert.Empty(errors);
+    }
 }

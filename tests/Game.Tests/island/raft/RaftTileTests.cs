@@ -54,7 +54,13 @@ public class RaftTileTests
             Assert.Equal(RaftState.Working, tile.State);
         }
 
-        public void Dispose() => Game.Dispose();
+        /// <summary>Exceptions in callbacks are only logged by the frame loop, so a run that logged one fails here.</summary>
+        public void Dispose()
+        {
+            var errors = Game.Errors.Select(e => e.Text).ToList();
+            Game.Dispose();
+            Assert.Empty(errors);
+        }
     }
 
     private static IslandLayout Line(out IslandTileEntry start, out IslandTileEntry first, out IslandTileEntry second)
@@ -95,17 +101,18 @@ public class RaftTileTests
         var tile = island.Tile(a);
         var levels = island.Game.Resolve<AccountLevelManager>();
         float? paidAt = null;
+        (int, int) levelAfterPayment = default;
         tile.UnlockZone.OnUnlocked += _ =>
         {
             paidAt = island.Game.Host.Clock.Time;
-            Assert.Equal(2, levels.CurrentLevel);
-            Assert.Equal(0, levels.CurrentExperience);
+            levelAfterPayment = (levels.CurrentLevel, levels.CurrentExperience);
         };
         float? workingAt = null, announcedAt = null;
         island.Bus.Subscribe<RaftStateChangedSignal>(sig => { if (sig.raft == tile) workingAt = island.Game.Host.Clock.Time; });
         island.Bus.Subscribe<RaftUnlockedSignal>(sig => announcedAt = island.Game.Host.Clock.Time);
         island.Pay(tile);
         Assert.NotNull(paidAt);
+        Assert.Equal((2, 0), levelAfterPayment);
         Assert.Null(workingAt);
         Assert.Equal(0f, tile._raftBase.LocalScale.X, 3);
         island.Game.Seconds(0.5f, Step);
