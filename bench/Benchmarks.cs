@@ -7,6 +7,7 @@ internal static class Benchmarks
     {
         ["save"] = SaveBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["island"] = IslandBenchmark.Run,
     };
 
     public static bool TryGet(string name, out Func<string[], int> run) => All.TryGetValue(name, out run!);

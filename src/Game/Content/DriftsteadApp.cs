@@ -1,6 +1,7 @@
 using DvHelper;
 using Engine.Hosting;
 using Engine.Injection;
+using Game.Content.Island;
 using Game.Content.Scenes;
 
 namespace Game.Content;
@@ -26,6 +27,8 @@ public static class DriftsteadApp
         yield return new AccountLevelInstaller(content);
         yield return new NotificationSystemInstaller(content);
         yield return new PlayerStatsInstaller(content);
+        yield return new QuestInstaller(content);
+        yield return new IslandInstaller(content);
         yield return new ProjectInstaller();
     }
 }

@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content.Island;
 using Game.Content.Player;
 
 namespace Game.Content.Scenes;
@@ -22,17 +23,17 @@ public static class GameScene
     /// <summary>Where the player stands at the start: the middle of the starting raft's deck.</summary>
     public static readonly Vector3 PlayerSpawn = new(0f, 0.15f, 0f);
 
-    public static SceneDefinition Definition() => new(Name, (scene, _) =>
+    public static SceneDefinition Definition() => new(Name, (scene, container) =>
     {
         var player = PlayerTemplate.Build(PlayerSpawn);
         scene.AddRoot(player);
         foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
-        scene.AddRoot(StartingRaft());
         scene.AddRoot(JoystickTemplate.Build());
         var panels = Panels.Build();
         ScreenLayout.Fit(panels[0]);
+        IslandBuilder.Build(scene, container, panels[0]);
         foreach (var root in panels) scene.AddRoot(root);
         scene.AddRoot(Popups.Build());
     }, () => new[] { new SceneInstaller() });
@@ -101,21 +102,4 @@ public static class GameScene
         go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return go;
     }
-
-    private static GameObject StartingRaft()
-    {
-        var raft = new GameObject("Starting Raft") { Layer = Layers.Ground };
-        raft.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.3f, 6f);
-        var wood = Color.FromHex("#c98f58");
-        var dark = Color.FromHex("#8a5a32");
-        for (int i = 0; i < 6; i++)
-        {
-            var shade = i % 2 == 0 ? wood : Color.Lerp(wood, dark, 0.2f);
-            Shapes.Box($"Plank {i}", shade, new Vector3(-2.5f + i, 0f, 0f), new Vector3(0.96f, 0.3f, 6f), raft.Transform);
-        }
-        Shapes.Box("Beam Front", dark, new Vector3(0f, 0.18f, 2.6f), new Vector3(6f, 0.12f, 0.35f), raft.Transform);
-        Shapes.Box("Beam Back", dark, new Vector3(0f, 0.18f, -2.6f), new Vector3(6f, 0.12f, 0.35f), raft.Transform);
-        return raft;
-    }
-
 }

@@ -25,6 +25,7 @@ public sealed class ProjectInstaller : Installer
         container.BindInterfacesAndSelfTo<AnalyticsListener>();
         container.BindInterfacesAndSelfTo<RewardManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();
+        container.BindInterfacesAndSelfTo<RaftManager>();
     }
 
     public void InstallSignalBus(DiContainer container)
@@ -34,5 +35,6 @@ public sealed class ProjectInstaller : Installer
         bus.DeclareSignal<CurrencyChangedSignal>();
         bus.DeclareSignal<RewardClaimedSignal>();
         bus.DeclareSignalWithInterfaces<ActivateNoAdsSignal>();
+        bus.DeclareSignal<RaftStateChangedSignal>();
     }
 }

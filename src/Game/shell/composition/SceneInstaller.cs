@@ -13,6 +13,7 @@ public sealed class SceneInstaller : Installer
         BindSceneComponent<FloatingJoystick>(container);
         BindSceneComponent<PlayerController>(container);
         BindSceneComponent<PlayerMovement>(container);
+        BindSceneComponent<CurrencyUIAnimator>(container);
     }
 
     public void InstallSignalBus(DiContainer container) { }

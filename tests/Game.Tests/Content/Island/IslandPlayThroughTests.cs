@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Injection;
+using Game.Content.Island;
+
+namespace Game.Tests.Content.Island;
+
+public class IslandPlayThroughTests
+{
+    private static List<RaftTileController> Tiles(GameHost game) => game.Host.World.FindObjectsOfType<RaftTileController>(includeInactive: true);
+
+    private static RaftTileController? OpenSpot(GameHost game) =>
+        Tiles(game).FirstOrDefault(t => t.State == RaftState.Locked && !t.Unlocked && t.UnlockZone.GameObject.ActiveInHierarchy && t.UnlockZone.IsInteractable);
+
+    [Fact]
+    public void a_new_game_walks_to_the_first_spot_pays_it_the_tile_rises_and_a_restart_restores_it_and_a_half_paid_spot()
+    {
+        string save;
+        string firstId, secondId;
+        int secondDeposit;
+        using (var game = new GameHost())
+        {
+            game.EnterGameScene();
+            var unlocked = new List<string>();
+            game.Resolve<SignalBus>().Subscribe<RaftUnlockedSignal>(s => unlocked.Add(s.id));
+            var wallet = game.Resolve<CurrencyManager>();
+            var levels = game.Resolve<AccountLevelManager>();
+            float startedAt = game.Host.Clock.Time;
+            var player = StandInPlayer.Spawn(game.Host.World, Vector3.Zero);
+            game.Frames(1);
+
+            var first = OpenSpot(game)!;
+            Assert.NotNull(first);
+            Assert.Equal("0/10", first.UnlockZone.CostViews.Single().Text);
+            firstId = first.Id;
+            player.WalkTo(game, first.UnlockZone.Transform.Position);
+            for (int i = 0; i < 600 && first.State != RaftState.Working; i++) game.Frames(1);
+
+            Assert.Equal(RaftState.Working, first.State);
+            Assert.True(game.Host.Clock.Time - startedAt < 60f);
+            Assert.Equal(new[] { firstId }, unlocked);
+            Assert.Equal("10/10", first.UnlockZone.CostViews.Single().Text);
+            Assert.Equal(2, levels.CurrentLevel);
+            Assert.Equal(CurrencyManager.FirstRunCoins - 10f + 30f, wallet.Get(CurrencyType.Coin));
+            var onDisk = SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).costInteractables.Get(firstId);
+            Assert.True(onDisk.completed);
+            Assert.Equal(10, onDisk.depositedMap.Single().depositedAmount);
+
+            // The next stage's spots have appeared; pay part of one and walk off.
+            var second = OpenSpot(game)!;
+            Assert.NotNull(second);
+            secondId = second.Id;
+            player.WalkTo(game, second.UnlockZone.Transform.Position);
+            game.Seconds(0.35f);
+            player.WalkTo(game, Vector3.Zero);
+            game.Seconds(1.5f);
+            secondDeposit = second.UnlockZone.TotalDeposited;
+            Assert.InRange(secondDeposit, 1, (int)second.Costs[0].amount - 1);
+            Assert.Empty(game.Errors);
+            game.Host.Shutdown();
+            save = File.ReadAllText(game.SavePath);
+        }
+
+        using var again = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), save));
+        again.EnterGameScene();
+        again.Frames(1);
+        var restored = Tiles(again).Single(t => t.Id == firstId);
+        Assert.Equal(RaftState.Working, restored.State);
+        Assert.Equal(Vector3.One, restored._raftBase.LocalScale);
+        var half = Tiles(again).Single(t => t.Id == secondId);
+        Assert.Equal(RaftState.Locked, half.State);
+        Assert.Equal(secondDeposit, half.UnlockZone.TotalDeposited);
+        Assert.Equal($"{secondDeposit}/{(int)half.Costs[0].amount}", half.UnlockZone.CostViews.Single().Text);
+        Assert.Equal(secondDeposit / half.Costs[0].amount, half.UnlockZone._fillImage!.FillAmount, 4);
+        Assert.Equal(2, again.Resolve<AccountLevelManager>().CurrentLevel);
+        Assert.Empty(again.Errors);
+    }
+
+    [Fact]
+    public void reloading_the_game_scene_registers_each_tile_once_and_leaves_no_listeners_behind()
+    {
+        using var game = new GameHost();
+        game.EnterGameScene();
+        game.Frames(2);
+        var manager = game.Resolve<RaftManager>();
+        var bus = game.Resolve<SignalBus>();
+        int tiles = manager.Tiles.Count;
+        int listeners = bus.SubscriberCount<RaftStateChangedSignal>();
+        Assert.Equal(game.Content.Load<IslandLayout>(IslandLayout.LayoutPath).tiles.Count, tiles);
+        game.Host.Scenes.LoadScene(Game.Content.Scenes.GameScene.Name);
+        game.Frames(3);
+        Assert.Equal(tiles, manager.Tiles.Count);
+        Assert.All(manager.Tiles, t => Assert.False(t.IsDestroyed));
+        Assert.Equal(listeners, bus.SubscriberCount<RaftStateChangedSignal>());
+        Assert.Empty(game.Errors);
+    }
+}
