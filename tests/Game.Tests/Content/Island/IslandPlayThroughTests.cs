@@ -76,6 +76,36 @@ public class IslandPlayThroughTests
     }
 
     [Fact]
+    public void the_real_player_walks_up_under_the_keys_stops_at_the_edge_buys_the_tile_and_walks_on_to_it()
+    {
+        using var game = new GameHost();
+        game.EnterGameScene();
+        game.Frames(2);
+        var player = game.Host.World.FindObjectOfType<PlayerMovement>()!.Transform;
+        var first = OpenSpot(game)!;
+        var spot = first.UnlockZone.Transform.Position;
+        var input = game.Host.Input;
+        float edge = first.Transform.Position.Z - 3f;
+
+        // Walk straight at the spot (the camera looks along +z, so W walks forward) and keep pushing.
+        input.SetKey(Engine.Input.KeyCode.W, true);
+        for (int i = 0; i < 900 && first.State != RaftState.Working; i++)
+        {
+            game.Frames(1);
+            if (first.State == RaftState.Locked) Assert.True(player.Position.Z < edge, "the player walked off the raft onto a locked tile");
+        }
+        Assert.Equal(RaftState.Working, first.State);
+        Assert.True(SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).costInteractables.Get(first.Id).completed);
+
+        // The bought tile is ground now: the player carries on onto it.
+        game.Seconds(1f);
+        input.SetKey(Engine.Input.KeyCode.W, false);
+        Assert.True(player.Position.Z > edge + 0.5f, $"the player stayed at z = {player.Position.Z}");
+        Assert.True(spot.Z > 0f);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void reloading_the_game_scene_registers_each_tile_once_and_leaves_no_listeners_behind()
     {
         using var game = new GameHost();
