@@ -167,16 +167,18 @@ public class CostInteractable : Interactable
             }
         }
         if (chosen < 0) return;
-
-        var type = _costs[chosen].type;
-        var chosenPair = Pair(type)!;
-        chosenPair.queuedAmount += bundle;
-        _inFlight.TryGetValue(chosenPair, out var inFlight);
-        _inFlight[chosenPair] = inFlight + bundle;
-        _currencyManager.Remove(type, bundle);
+        Send(Pair(_costs[chosen].type)!, bundle);
         _lastTick = now;
-        int sent = bundle;
-        _currencyUIAnimator.FloatCurrencyTo(Transform, type, () => Land(chosenPair, sent));
+    }
+
+    // Kept apart from the stay step: the landing callback's captures would otherwise be allocated on every step.
+    private void Send(CostDepositPair pair, int bundle)
+    {
+        pair.queuedAmount += bundle;
+        _inFlight.TryGetValue(pair, out var inFlight);
+        _inFlight[pair] = inFlight + bundle;
+        _currencyManager.Remove(pair.type, bundle);
+        _currencyUIAnimator.FloatCurrencyTo(Transform, pair.type, () => Land(pair, bundle));
     }
 
     private void Land(CostDepositPair pair, int bundle)

@@ -289,6 +289,22 @@ public class CostInteractableTests
         Assert.Equal(20, fx.Debits().Sum());
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1000f, false)]
+    public void standing_in_a_spot_that_sends_nothing_allocates_nothing_per_step(float coins, bool enabled)
+    {
+        using var fx = new SpotFixture(coins: coins);
+        fx.Spot.Initialize(Coins(10f));
+        fx.Spot.SetState(enabled);
+        fx.Enter();
+        fx.Steps(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Steps(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(fx.Debits());
+    }
+
     private static CostDepositPair Saved(string savePath, string id) => Saved(savePath, id, out _);
 
     private static CostDepositPair Saved(string savePath, string id, out bool completed)
