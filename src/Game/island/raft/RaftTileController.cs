@@ -228,8 +228,9 @@ public sealed class RaftTileController : Component
 
     private void OnRaftRepaired(bool animate)
     {
-        // A repair restored from the save changes nothing: tiles always start whole.
-        if (!animate) return;
+        // A repair restored from the save changes nothing: tiles always start whole. That includes one whose last
+        // coins were still flying when the app closed and that completes while the tile sets up.
+        if (!animate || _raftState != RaftState.Destroyed) return;
         _raftDestroyedBase?.GameObject.SetActive(false);
         _repairInteractable.SetState(false);
         _repairInteractable.GameObject.SetActive(false);
