@@ -120,6 +120,8 @@ public class CurrencyManagerTests
         using var _g = game;
         game.Resolve<RewardManager>().Claim(claimed.Select(RewardData.Of).ToList());
         Assert.Equal(expected, wallet.IncomeMultiplier);
+        // An earned boost is on disk at once: a kill before the next balance change must not lose it.
+        Assert.Equal(expected, Saved(game).currency.incomeMultiplier);
     }
 
     [Fact]
