@@ -241,12 +241,7 @@ public class CostInteractable : Interactable
             _costViews[i].UpdateCost(Pair(_costs[i].type)?.depositedAmount ?? 0, (int)_costs[i].amount);
     }
 
-    private CostDepositPair? Pair(CurrencyType type)
-    {
-        for (int i = 0; i < _depositedMap.Count; i++)
-            if (_depositedMap[i].type == type) return _depositedMap[i];
-        return null;
-    }
+    private CostDepositPair? Pair(CurrencyType type) => _record?.GetPair(type);
 
     private float FirstCost(CurrencyType type)
     {
