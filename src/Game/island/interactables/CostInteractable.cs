@@ -153,12 +153,8 @@ public class CostInteractable : Interactable
             var pair = Pair(cost.type);
             if (pair is null) continue;
             bundle = (int)MathF.Floor(MathF.Max((cost.amount - pair.queuedAmount) * BundleShare, 1f));
-            // An unlimited currency pays full bundles whatever its stored balance.
-            if (!_currencyManager.IsUnlimited(cost.type))
-            {
-                float balance = _currencyManager.Get(cost.type);
-                if (balance <= bundle) bundle = (int)MathF.Floor(balance);
-            }
+            float balance = _currencyManager.Get(cost.type);
+            if (balance <= bundle) bundle = (int)MathF.Floor(balance);
             if (bundle < 1) bundle = 1;
             if (cost.amount > pair.queuedAmount && _currencyManager.Has(cost.type, bundle))
             {
