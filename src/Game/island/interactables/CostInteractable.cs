@@ -153,12 +153,8 @@ public class CostInteractable : Interactable
             var pair = Pair(cost.type);
             if (pair is null) continue;
             bundle = (int)MathF.Floor(MathF.Max((cost.amount - pair.queuedAmount) * BundleShare, 1f));
-            // An unlimited currency pays full bundles whatever its stored balance.
-            if (!_currencyManager.IsUnlimited(cost.type))
-            {
-                float balance = _currencyManager.Get(cost.type);
-                if (balance <= bundle) bundle = (int)MathF.Floor(balance);
-            }
+            float balance = _currencyManager.Get(cost.type);
+            if (balance <= bundle) bundle = (int)MathF.Floor(balance);
             if (bundle < 1) bundle = 1;
             if (cost.amount > pair.queuedAmount && _currencyManager.Has(cost.type, bundle))
             {
@@ -167,16 +163,18 @@ public class CostInteractable : Interactable
             }
         }
         if (chosen < 0) return;
-
-        var type = _costs[chosen].type;
-        var chosenPair = Pair(type)!;
-        chosenPair.queuedAmount += bundle;
-        _inFlight.TryGetValue(chosenPair, out var inFlight);
-        _inFlight[chosenPair] = inFlight + bundle;
-        _currencyManager.Remove(type, bundle);
+        Send(Pair(_costs[chosen].type)!, bundle);
         _lastTick = now;
-        int sent = bundle;
-        _currencyUIAnimator.FloatCurrencyTo(Transform, type, () => Land(chosenPair, sent));
+    }
+
+    // Kept apart from the stay step: the landing callback's captures would otherwise be allocated on every step.
+    private void Send(CostDepositPair pair, int bundle)
+    {
+        pair.queuedAmount += bundle;
+        _inFlight.TryGetValue(pair, out var inFlight);
+        _inFlight[pair] = inFlight + bundle;
+        _currencyManager.Remove(pair.type, bundle);
+        _currencyUIAnimator.FloatCurrencyTo(Transform, pair.type, () => Land(pair, bundle));
     }
 
     private void Land(CostDepositPair pair, int bundle)
@@ -239,12 +237,7 @@ public class CostInteractable : Interactable
             _costViews[i].UpdateCost(Pair(_costs[i].type)?.depositedAmount ?? 0, (int)_costs[i].amount);
     }
 
-    private CostDepositPair? Pair(CurrencyType type)
-    {
-        for (int i = 0; i < _depositedMap.Count; i++)
-            if (_depositedMap[i].type == type) return _depositedMap[i];
-        return null;
-    }
+    private CostDepositPair? Pair(CurrencyType type) => _record?.GetPair(type);
 
     private float FirstCost(CurrencyType type)
     {

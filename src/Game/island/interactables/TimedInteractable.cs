@@ -30,17 +30,11 @@ public class TimedInteractable : Interactable
     protected override void OnStayed(TriggerListener listener, Collider other)
     {
         if (!IsInteractable) return;
-        if (_playActionClip) PlayActionClipOn(other);
+        if (_playActionClip) other.GetComponent<KinetraController>()?.PlayActionClip(true);
         _passedTime += Time.FixedDeltaTime;
         if (_fillImage is not null) _fillImage.FillAmount = _unlockTime > 0f ? _passedTime / _unlockTime : 1f;
         if (_unlockTime <= _passedTime) Unlock(true);
     }
-
-    /// <summary>
-    /// Hook for the character's action clip while it stands on the pad; the characters' animation driver is
-    /// not part of the game yet, so nothing plays.
-    /// </summary>
-    protected virtual void PlayActionClipOn(Collider other) { }
 
     public override void ResetInteractable()
     {

@@ -97,14 +97,7 @@ public sealed class RaftTileController : Component
         if (_startLocked)
         {
             ChangeRaftState(RaftState.Locked, fireEvent: false);
-            SetGround(false);
-            _raftBase.LocalScale = Vector3.Zero;
-            for (int i = 0; i < _raftContents.Count; i++)
-            {
-                _raftContents[i].LocalScale = Vector3.Zero;
-                _raftContents[i].GameObject.SetActive(false);
-            }
-            _contents.GameObject.SetActive(false);
+            TakeDown();
             _costInteractable.OnUnlocked += OnTileUnlocked;
             _costInteractable.SetTargetLevel(_targetLevel);
             _costInteractable.Initialize(_costs);
@@ -164,14 +157,7 @@ public sealed class RaftTileController : Component
             _repairInteractable.GameObject.SetActive(true);
             _repairInteractable.ResetInteractable();
             _repairInteractable.SetState(true);
-            SetGround(false);
-            _raftBase.LocalScale = Vector3.Zero;
-            for (int i = 0; i < _raftContents.Count; i++)
-            {
-                _raftContents[i].LocalScale = Vector3.Zero;
-                _raftContents[i].GameObject.SetActive(false);
-            }
-            _contents.GameObject.SetActive(false);
+            TakeDown();
         }
         CheckCanUnlock();
         if (fireEvent) _signalBus.Fire(new RaftStateChangedSignal(this));
@@ -228,8 +214,9 @@ public sealed class RaftTileController : Component
 
     private void OnRaftRepaired(bool animate)
     {
-        // A repair restored from the save changes nothing: tiles always start whole.
-        if (!animate) return;
+        // A repair restored from the save changes nothing: tiles always start whole. That includes one whose last
+        // coins were still flying when the app closed and that completes while the tile sets up.
+        if (!animate || _raftState != RaftState.Destroyed) return;
         _raftDestroyedBase?.GameObject.SetActive(false);
         _repairInteractable.SetState(false);
         _repairInteractable.GameObject.SetActive(false);
@@ -268,6 +255,19 @@ public sealed class RaftTileController : Component
             t.DOKill();
             t.DOScale(1f, ContentsPopTime).SetEase(Ease.OutBack);
         }
+    }
+
+    /// <summary>No ground, the planks and contents shrunk to nothing and hidden, ready to rise again.</summary>
+    private void TakeDown()
+    {
+        SetGround(false);
+        _raftBase.LocalScale = Vector3.Zero;
+        for (int i = 0; i < _raftContents.Count; i++)
+        {
+            _raftContents[i].LocalScale = Vector3.Zero;
+            _raftContents[i].GameObject.SetActive(false);
+        }
+        _contents.GameObject.SetActive(false);
     }
 
     private void SetGround(bool on)

@@ -122,11 +122,19 @@ public sealed class CurrencyManager : IInitializable, IDisposable
                 SetUnlimited(reward.limitlessCurrency.currencyType, true);
                 break;
             case RewardType.DoubleIncome:
-                if (IncomeMultiplier < 2f) IncomeMultiplier = 2f;
+                RaiseIncomeMultiplier(2f);
                 break;
             case RewardType.TripleIncome:
-                if (IncomeMultiplier < 3f) IncomeMultiplier = 3f;
+                RaiseIncomeMultiplier(3f);
                 break;
         }
+    }
+
+    // Saved at once: an earned boost must survive the app being killed before the next balance change.
+    private void RaiseIncomeMultiplier(float multiplier)
+    {
+        if (IncomeMultiplier >= multiplier) return;
+        IncomeMultiplier = multiplier;
+        _storage.Save();
     }
 }

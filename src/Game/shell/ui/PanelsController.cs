@@ -49,6 +49,11 @@ public sealed class PanelsController : Component
 
     protected override void OnDestroy()
     {
+        if (_panelMainMenu is not null) _panelMainMenu.OnStartClicked -= OnStartClicked;
+        if (_panelFail is not null) _panelFail.OnRetryClicked -= OnRetryClicked;
+        if (_panelFinish is not null) _panelFinish.OnNextClicked -= OnNextClicked;
+        for (int i = 0; i < _panels.Length; i++)
+            if (_panels[i].panel is { } panel) panel.OnOpened -= OnPanelOpened;
         if (!_subscribed) return;
         _subscribed = false;
         _signalBus.TryUnsubscribe<GameStateSignal>(OnGameStateChanged);

@@ -90,15 +90,19 @@ public class CostInteractableTests
         Assert.Empty(short_.Debits(CurrencyType.Coin));
     }
 
-    [Fact]
-    public void an_unlimited_currency_pays_full_bundles_whatever_its_stored_balance()
+    [Theory]
+    [InlineData(1000f, "15,12,10", 27)]
+    [InlineData(20f, "15,5,1", 82)]
+    [InlineData(0f, "1,1,1", 100)]
+    public void an_unlimited_currency_always_pays_but_its_bundle_is_capped_by_the_stored_balance_like_any_other(float stored, string first, int count)
     {
-        using var fx = new SpotFixture(coins: 0f);
+        using var fx = new SpotFixture(coins: stored);
         fx.Wallet.SetUnlimited(CurrencyType.Coin, true);
         fx.Spot.Initialize(Coins(100f));
-        fx.StandUntilPaid(maxSeconds: 3f);
-        Assert.Equal(new[] { 15, 12, 10, 9, 8, 6, 6, 5, 4, 3, 3, 2, 2, 2 }, fx.Debits().Take(14));
-        Assert.Equal(27, fx.Debits().Count);
+        fx.StandUntilPaid(maxSeconds: 5f);
+        Assert.Equal(first.Split(',').Select(int.Parse), fx.Debits().Take(3));
+        Assert.Equal(count, fx.Debits().Count);
+        Assert.Equal(100, fx.Debits().Sum());
         Assert.True(fx.Spot.IsCompleted);
     }
 
@@ -287,6 +291,22 @@ public class CostInteractableTests
         fx.StandUntilPaid();
         Assert.Equal(new[] { true, true }, fx.Unlocks);
         Assert.Equal(20, fx.Debits().Sum());
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1000f, false)]
+    public void standing_in_a_spot_that_sends_nothing_allocates_nothing_per_step(float coins, bool enabled)
+    {
+        using var fx = new SpotFixture(coins: coins);
+        fx.Spot.Initialize(Coins(10f));
+        fx.Spot.SetState(enabled);
+        fx.Enter();
+        fx.Steps(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Steps(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(fx.Debits());
     }
 
     private static CostDepositPair Saved(string savePath, string id) => Saved(savePath, id, out _);

@@ -123,6 +123,23 @@ public class InteractableTests
         Assert.Equal("Reach\nLevel 7", pad._reachLevelText.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_pad_that_plays_the_action_clip_starts_it_on_the_character_standing_on_it(bool playActionClip)
+    {
+        var (game, pad, _, _) = Setup(settingsTime: 3f, beforeAwake: p => p._playActionClip = playActionClip);
+        using var _ = game;
+        var player = game.Host.World.FindObjectOfType<PlayerMovement>()!;
+        var kinetra = player.GetComponent<KinetraController>()!;
+        game.Frames(2, Step);
+        Assert.False(kinetra.IsActionPlaying);
+        player.Transform.Position = Pad;
+        game.Frames(3, Step);
+        Assert.True(pad.PassedTime > 0f);
+        Assert.Equal(playActionClip, kinetra.IsActionPlaying);
+    }
+
     [Fact]
     public void a_zone_that_is_switched_off_ignores_the_player()
     {

@@ -250,6 +250,36 @@ public class RaftTileTests
     }
 
     [Fact]
+    public void a_repair_paid_in_full_while_its_last_coins_were_in_the_air_finishes_quietly_at_the_restart()
+    {
+        var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(1, 0, cost: 20f) });
+        var entry = layout.tiles[1];
+        string? save = null;
+        using (var island = new Island(layout))
+        {
+            island.Buy(island.Tile(entry));
+            save = File.ReadAllText(island.Game.SavePath);
+        }
+        // The app died with the repair's last coins debited but not landed: the record is paid in full, not completed.
+        var data = SaveJson.Deserialize<Data>(save);
+        data.costInteractables.Get(entry.repairId).depositedMap = new List<CostDepositPair> { new(CurrencyType.Coin, depositedAmount: 7, queuedAmount: 10) };
+        var logAtSetUp = new List<string>();
+        using var again = new Island(layout, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), SaveJson.Serialize(data)),
+            beforeScene: bus => bus.Subscribe<RaftStateChangedSignal>(s => logAtSetUp.Add(s.raft.State.ToString())));
+        var tile = again.Tile(entry);
+        var scales = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            again.Game.Frames(1, Step);
+            scales.Add(tile._raftBase.LocalScale.X);
+        }
+        Assert.Equal(RaftState.Working, tile.State);
+        Assert.All(scales, s => Assert.Equal(1f, s, 3));
+        Assert.Equal(new[] { "Working" }, logAtSetUp);
+        Assert.False(tile.RepairZone.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void a_tile_that_cost_one_coin_is_repaired_for_nothing_as_soon_as_the_player_stands_in_its_repair_spot()
     {
         var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(0, 1, cost: 1f) });

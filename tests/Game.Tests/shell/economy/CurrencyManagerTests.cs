@@ -95,14 +95,17 @@ public class CurrencyManagerTests
     }
 
     [Fact]
-    public void a_currency_made_unlimited_twice_is_switched_off_by_one_call()
+    public void a_currency_made_unlimited_twice_needs_two_switch_offs_to_end()
     {
         var (game, wallet, _) = Start();
         using var _g = game;
         var rewards = game.Resolve<RewardManager>();
         rewards.Claim(RewardData.OfLimitless(CurrencyType.SkipIts));
         rewards.Claim(RewardData.OfLimitless(CurrencyType.SkipIts));
+        Assert.Equal(2, Saved(game).currency.unlimiteds.Count(t => t == CurrencyType.SkipIts));
+        wallet.SetUnlimited(CurrencyType.SkipIts, false);
         Assert.True(wallet.IsUnlimited(CurrencyType.SkipIts));
+        Assert.Single(Saved(game).currency.unlimiteds, t => t == CurrencyType.SkipIts);
         wallet.SetUnlimited(CurrencyType.SkipIts, false);
         Assert.False(wallet.IsUnlimited(CurrencyType.SkipIts));
         Assert.DoesNotContain(CurrencyType.SkipIts, Saved(game).currency.unlimiteds);
@@ -120,6 +123,8 @@ public class CurrencyManagerTests
         using var _g = game;
         game.Resolve<RewardManager>().Claim(claimed.Select(RewardData.Of).ToList());
         Assert.Equal(expected, wallet.IncomeMultiplier);
+        // An earned boost is on disk at once: a kill before the next balance change must not lose it.
+        Assert.Equal(expected, Saved(game).currency.incomeMultiplier);
     }
 
     [Fact]

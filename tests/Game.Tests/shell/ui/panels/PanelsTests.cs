@@ -95,6 +95,20 @@ public class PanelsTests
     }
 
     [Fact]
+    public void a_destroyed_controller_no_longer_routes_the_panels_buttons_to_the_game_flow()
+    {
+        using var scene = new Scene();
+        scene.Flow.ChangeState(GameState.StandBy);
+        scene.Game.Frames(2);
+        var menu = scene.Controller._panelMainMenu!;
+        scene.Game.Host.World.Destroy(scene.Controller.GameObject);
+        scene.Game.Frames(1);
+        menu.Tap();
+        Assert.Equal(GameState.StandBy, scene.Flow.State);
+        Assert.Empty(scene.Game.Errors);
+    }
+
+    [Fact]
     public void a_state_without_a_panel_leaves_the_screen_as_it_is()
     {
         using var scene = new Scene();
