@@ -40,13 +40,16 @@ public class CurrencyStorage
         }
     }
 
-    /// <summary>
-    /// Each grant adds an entry and each switch-off takes one away, so of two overlapping grants the one that ends
-    /// first leaves the currency unlimited for the other.
-    /// </summary>
+    /// <summary>Keeps at most one entry per currency, so a currency granted unlimited twice can still be switched off.</summary>
     public void SetUnlimited(CurrencyType type, bool state)
     {
-        if (state) unlimiteds.Add(type);
-        else unlimiteds.Remove(type);
+        if (state)
+        {
+            if (!unlimiteds.Contains(type)) unlimiteds.Add(type);
+        }
+        else
+        {
+            unlimiteds.RemoveAll(t => t == type);
+        }
     }
 }

@@ -95,17 +95,14 @@ public class CurrencyManagerTests
     }
 
     [Fact]
-    public void a_currency_made_unlimited_twice_needs_two_switch_offs_to_end()
+    public void a_currency_made_unlimited_twice_is_switched_off_by_one_call()
     {
         var (game, wallet, _) = Start();
         using var _g = game;
         var rewards = game.Resolve<RewardManager>();
         rewards.Claim(RewardData.OfLimitless(CurrencyType.SkipIts));
         rewards.Claim(RewardData.OfLimitless(CurrencyType.SkipIts));
-        Assert.Equal(2, Saved(game).currency.unlimiteds.Count(t => t == CurrencyType.SkipIts));
-        wallet.SetUnlimited(CurrencyType.SkipIts, false);
         Assert.True(wallet.IsUnlimited(CurrencyType.SkipIts));
-        Assert.Single(Saved(game).currency.unlimiteds, t => t == CurrencyType.SkipIts);
         wallet.SetUnlimited(CurrencyType.SkipIts, false);
         Assert.False(wallet.IsUnlimited(CurrencyType.SkipIts));
         Assert.DoesNotContain(CurrencyType.SkipIts, Saved(game).currency.unlimiteds);
