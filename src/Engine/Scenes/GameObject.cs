@@ -65,6 +65,11 @@ public sealed class GameObject
         var parent = Transform.Parent;
         bool now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
+        if (now && World is not null && !IsDestroyed)
+        {
+            World.ActivateTree(this);
+            return;
+        }
         _activeInHierarchy = now;
         if (World is not null && !IsDestroyed)
         {
@@ -73,6 +78,19 @@ public sealed class GameObject
         }
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Marks this object and every descendant that its own flag lets through active, collecting them parents first.</summary>
+    internal void MarkTreeActive(List<GameObject> activated)
+    {
+        _activeInHierarchy = true;
+        activated.Add(this);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child._activeSelf && !child._activeInHierarchy && !child.IsDestroyed) child.MarkTreeActive(activated);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -34,6 +34,7 @@ public sealed class World
     private readonly List<Scene> _scenes = new();
     private readonly Dictionary<Type, object> _registries = new();
     private readonly List<Component> _spawnBuffer = new();
+    private readonly Stack<List<GameObject>> _activationLists = new();
 
     public World(Clock clock, FrameScheduler scheduler, RoutineRunner routines, EngineConsole console)
     {
@@ -222,6 +223,26 @@ public sealed class World
         if (!c.Awoken) return;
         if (c.Enabled) EnableComponent(c);
         else DisableComponent(c);
+    }
+
+    /// <summary>
+    /// Turns a tree active, then wakes or enables it parents first. The whole tree is marked first, so a parent's
+    /// Awake and OnEnable see its children as active, as they do when the tree is spawned.
+    /// </summary>
+    internal void ActivateTree(GameObject root)
+    {
+        var activated = _activationLists.Count > 0 ? _activationLists.Pop() : new List<GameObject>();
+        try
+        {
+            root.MarkTreeActive(activated);
+            for (int i = 0; i < activated.Count; i++)
+                if (activated[i].ActiveInHierarchy) OnBecameActive(activated[i]);
+        }
+        finally
+        {
+            activated.Clear();
+            _activationLists.Push(activated);
+        }
     }
 
     internal void OnBecameActive(GameObject go)

@@ -145,6 +145,49 @@ public class LifeCycleTests
         Assert.Equal(new[] { "Construct X", "Awake X", "OnEnable X", "Start X", "OnDisable X", "OnEnable X" }, log);
     }
 
+    public enum Activation { Spawn, SetActive, Reparent }
+
+    [Theory]
+    [InlineData(Activation.Spawn)]
+    [InlineData(Activation.SetActive)]
+    [InlineData(Activation.Reparent)]
+    public void A_parent_waking_with_its_tree_already_sees_its_children_active(Activation how)
+    {
+        var seen = new List<string>();
+        using var t = TestHost.Create();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var hidden = new GameObject("hidden");
+        hidden.Transform.SetParent(parent.Transform);
+        Probe.Add(parent, "P", null).WhenEnable = _ =>
+        {
+            seen.Add($"child {(child.ActiveInHierarchy ? "active" : "inactive")}, found {child.GetComponentInChildren<Probe>()?.Label ?? "none"}");
+            // Hiding a child that has not woken yet keeps it asleep.
+            hidden.SetActive(false);
+        };
+        var inner = Probe.Add(child, "C", null);
+        var sleeper = Probe.Add(hidden, "H", seen, "Awake", "OnEnable");
+        var shelf = t.World.CreateObject("shelf");
+        shelf.SetActive(false);
+        var stage = t.World.CreateObject("stage");
+        if (how == Activation.SetActive) parent.SetActive(false);
+        if (how != Activation.Spawn) t.World.Spawn(parent, how == Activation.Reparent ? shelf.Transform : null);
+        Assert.Empty(seen);
+
+        switch (how)
+        {
+            case Activation.Spawn: t.World.Spawn(parent); break;
+            case Activation.SetActive: parent.SetActive(true); break;
+            case Activation.Reparent: parent.Transform.SetParent(stage.Transform); break;
+        }
+
+        Assert.Equal(new[] { "child active, found C" }, seen);
+        Assert.True(inner.IsActiveAndEnabled);
+        Assert.False(sleeper.IsActiveAndEnabled);
+        Assert.Empty(t.Problems);
+    }
+
     [Fact]
     public void A_component_disabled_before_its_first_frame_starts_only_once_enabled_and_before_its_first_update()
     {
