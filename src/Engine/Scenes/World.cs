@@ -81,6 +81,13 @@ public sealed class World
         if (ReferenceEquals(ActiveScene, scene)) ActiveScene = null;
     }
 
+    /// <summary>Drops a scene whose objects never went live (its load failed); nothing of it is called.</summary>
+    internal void DiscardScene(Scene scene)
+    {
+        _scenes.Remove(scene);
+        if (ReferenceEquals(ActiveScene, scene)) ActiveScene = null;
+    }
+
     private void DestroyRoots(Scene scene)
     {
         while (scene.RootList.Count > 0)

@@ -96,4 +96,55 @@ public class SceneManagerTests
         Assert.True(spawned.IsDestroyed);
         Assert.Equal(new[] { "OnDestroy S" }, log);
     }
+
+    public enum Fault { Builder, Installer, LoadedHandler }
+
+    [Theory]
+    [InlineData(Fault.Builder)]
+    [InlineData(Fault.Installer)]
+    [InlineData(Fault.LoadedHandler)]
+    public void A_load_at_the_end_of_a_frame_that_throws_is_logged_and_the_frame_loop_goes_on(Fault fault)
+    {
+        var log = new CallLog();
+        var scenes = new[]
+        {
+            Scene("first", log, p => p.WhenUpdate = q => { if (q.Frame == 2) EngineHost.RequireCurrent().Scenes.LoadScene("second"); }),
+            TestHost.Scene("second",
+                (scene, _) =>
+                {
+                    if (fault == Fault.Builder) Probe.Boom("the builder");
+                    var go = new GameObject("second");
+                    Probe.Add(go, "second", log, "Awake");
+                    scene.AddRoot(go);
+                },
+                c => { if (fault == Fault.Installer) Probe.Boom("the installer"); }),
+        };
+        using var t = TestHost.CreateWithScenes(scenes, c => c.BindInstance(log));
+        if (fault == Fault.LoadedHandler) t.Host.Scenes.SceneLoaded += _ => Probe.Boom("a handler");
+        t.Step(0.25f);
+        log.Clear();
+
+        t.StepFrames(2, 0.25f);
+
+        var problem = Assert.Single(t.Problems);
+        Assert.Contains("boom in", problem.Text);
+        switch (fault)
+        {
+            case Fault.Builder:
+                // Nothing was torn down for a scene that could not be built, and it is never activated later.
+                Assert.Equal("first", t.World.ActiveScene!.Name);
+                Assert.DoesNotContain(t.World.Scenes, s => s.Name == "second");
+                Assert.DoesNotContain("OnDestroy first", log);
+                Assert.DoesNotContain("Awake second", log);
+                break;
+            case Fault.Installer:
+                Assert.DoesNotContain(t.World.Scenes, s => s.Name == "second");
+                Assert.DoesNotContain("Awake second", log);
+                break;
+            case Fault.LoadedHandler:
+                Assert.Equal("second", t.World.ActiveScene!.Name);
+                Assert.Contains("Awake second", log);
+                break;
+        }
+    }
 }
