@@ -75,23 +75,44 @@ public class SceneManagerTests
         }
     }
 
-    [Fact]
-    public void Objects_a_scene_service_creates_while_initialising_belong_to_that_scene()
+    private sealed class EagerSpawner
+    {
+        public readonly GameObject Spawned;
+
+        public EagerSpawner(World world, CallLog log)
+        {
+            Spawned = world.CreateObject("spawned");
+            Probe.Add(Spawned, "S", log, "OnDestroy");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Objects_a_scene_service_creates_while_it_is_built_or_initialised_belong_to_that_scene(bool inConstructor)
     {
         var log = new CallLog();
         var scenes = new[]
         {
-            TestHost.Scene("first", null, c => c.BindInterfacesAndSelfTo<Spawner>()),
             TestHost.Scene("second", null),
+            TestHost.Scene("first", null, c =>
+            {
+                if (inConstructor) c.BindInterfacesAndSelfTo<EagerSpawner>();
+                else c.BindInterfacesAndSelfTo<Spawner>();
+            }),
         };
         using var t = TestHost.CreateWithScenes(scenes, c => c.BindInstance(log));
+        // Loaded from another scene, so the world has no active scene while the new one's services are built.
+        t.Host.Scenes.LoadScene(1);
+        t.Step(0.25f);
         var first = t.World.ActiveScene!;
-        var spawned = first.Container!.Resolve<Spawner>().Spawned!;
+        Assert.Equal("first", first.Name);
+        var spawned = inConstructor ? first.Container!.Resolve<EagerSpawner>().Spawned : first.Container!.Resolve<Spawner>().Spawned!;
 
         Assert.Same(first, spawned.Scene);
         Assert.Same(first.Container, spawned.GetComponent<Probe>()!.InjectedBy);
 
-        t.Host.Scenes.LoadScene(1);
+        t.Host.Scenes.LoadScene(0);
         t.Step(0.25f);
         Assert.True(spawned.IsDestroyed);
         Assert.Equal(new[] { "OnDestroy S" }, log);
