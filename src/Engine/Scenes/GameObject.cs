@@ -65,31 +65,24 @@ public sealed class GameObject
         var parent = Transform.Parent;
         bool now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
-        if (now && World is not null && !IsDestroyed)
-        {
-            World.ActivateTree(this);
-            return;
-        }
-        _activeInHierarchy = now;
-        if (World is not null && !IsDestroyed)
-        {
-            if (now) World.OnBecameActive(this);
-            else World.OnBecameInactive(this);
-        }
-        var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
+        if (IsLive) World!.SwitchTree(this, now);
+        else MarkTree(now, null);
     }
 
-    /// <summary>Marks this object and every descendant that its own flag lets through active, collecting them parents first.</summary>
-    internal void MarkTreeActive(List<GameObject> activated)
+    /// <summary>
+    /// Sets this object and every descendant whose own flag follows it active or inactive, collecting the live ones
+    /// that changed into <paramref name="changed"/>, parents first.
+    /// </summary>
+    internal void MarkTree(bool active, List<GameObject>? changed)
     {
-        _activeInHierarchy = true;
-        activated.Add(this);
+        _activeInHierarchy = active;
+        if (IsLive) changed?.Add(this);
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child._activeSelf && !child._activeInHierarchy && !child.IsDestroyed) child.MarkTreeActive(activated);
+            bool childActive = active && child._activeSelf;
+            if (childActive != child._activeInHierarchy && !child.IsDestroyed) child.MarkTree(childActive, changed);
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class World
     private readonly List<Scene> _scenes = new();
     private readonly Dictionary<Type, object> _registries = new();
     private readonly List<Component> _spawnBuffer = new();
-    private readonly Stack<List<GameObject>> _activationLists = new();
+    private readonly Stack<List<GameObject>> _switchLists = new();
 
     public World(Clock clock, FrameScheduler scheduler, RoutineRunner routines, EngineConsole console)
     {
@@ -233,22 +233,30 @@ public sealed class World
     }
 
     /// <summary>
-    /// Turns a tree active, then wakes or enables it parents first. The whole tree is marked first, so a parent's
-    /// Awake and OnEnable see its children as active, as they do when the tree is spawned.
+    /// Turns a tree active or inactive, then wakes and enables, or disables, its objects parents first. The whole
+    /// tree is switched before any callback runs, so every callback sees the tree as it now is (a parent waking sees
+    /// its children active, as it does when the tree is spawned), and a callback that moves objects out of the tree
+    /// cannot make the others miss their switch.
     /// </summary>
-    internal void ActivateTree(GameObject root)
+    internal void SwitchTree(GameObject root, bool active)
     {
-        var activated = _activationLists.Count > 0 ? _activationLists.Pop() : new List<GameObject>();
+        var changed = _switchLists.Count > 0 ? _switchLists.Pop() : new List<GameObject>();
         try
         {
-            root.MarkTreeActive(activated);
-            for (int i = 0; i < activated.Count; i++)
-                if (activated[i].ActiveInHierarchy) OnBecameActive(activated[i]);
+            root.MarkTree(active, changed);
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var go = changed[i];
+                // A callback may already have switched it back.
+                if (go.ActiveInHierarchy != active) continue;
+                if (active) OnBecameActive(go);
+                else OnBecameInactive(go);
+            }
         }
         finally
         {
-            activated.Clear();
-            _activationLists.Push(activated);
+            changed.Clear();
+            _switchLists.Push(changed);
         }
     }
 
@@ -269,6 +277,7 @@ public sealed class World
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
+            if (go.ActiveInHierarchy) return;
             var c = list[i];
             Routines.StopAll(c);
             DisableComponent(c);

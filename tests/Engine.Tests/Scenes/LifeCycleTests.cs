@@ -189,6 +189,31 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void A_child_that_leaves_its_parent_while_the_parent_is_deactivated_does_not_keep_its_siblings_active()
+    {
+        var log = new List<string>();
+        using var t = TestHost.Create();
+        var pool = t.World.CreateObject("pool");
+        pool.SetActive(false);
+        var parent = t.World.CreateObject("parent");
+        var first = t.World.CreateObject("first", parent.Transform);
+        var second = t.World.CreateObject("second", parent.Transform);
+        // A pooled object goes back to its pool when it is switched off.
+        Probe.Add(first, "1", log, "OnDisable").WhenDisable = p => p.Transform.SetParent(pool.Transform);
+        Probe.Add(second, "2", log, "OnDisable", "Update");
+        t.Step(0.25f);
+        log.Clear();
+
+        parent.SetActive(false);
+        t.Step(0.25f);
+
+        Assert.False(second.ActiveInHierarchy);
+        Assert.Equal(new[] { "OnDisable 1", "OnDisable 2" }, log);
+        Assert.Same(pool.Transform, first.Transform.Parent);
+        Assert.Empty(t.Problems);
+    }
+
+    [Fact]
     public void A_component_disabled_before_its_first_frame_starts_only_once_enabled_and_before_its_first_update()
     {
         var log = new List<string>();
