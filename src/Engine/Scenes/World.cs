@@ -131,17 +131,13 @@ public sealed class World
         scene = actualParent?.GameObject.Scene ?? scene ?? root.Scene ?? ActiveScene ?? PersistentScene;
         if (actualParent is null && !scene.RootList.Contains(root)) scene.RootList.Add(root);
 
+        // A spawn from inside a spawn's callbacks gets a list of its own.
         var buffer = _spawnBuffer.Count == 0 ? _spawnBuffer : new List<Component>();
-        MarkLive(root, scene, buffer);
-        buffer.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
         try
         {
-            foreach (var c in buffer) Inject(c);
-            foreach (var c in buffer)
-            {
-                if (c.Destroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
-                AwakeComponent(c);
-            }
+            MarkLive(root, scene, buffer);
+            InjectAll(buffer);
+            WakeAll(buffer);
         }
         finally
         {
@@ -155,9 +151,14 @@ public sealed class World
         var buffer = new List<Component>();
         foreach (var root in scene.RootList) MarkLive(root, scene, buffer);
         scene.IsLoaded = true;
-        buffer.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
-        foreach (var c in buffer) Inject(c);
+        InjectAll(buffer);
         return buffer;
+    }
+
+    private void InjectAll(List<Component> components)
+    {
+        components.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
+        foreach (var c in components) Inject(c);
     }
 
     /// <summary>Runs Awake and OnEnable, in creation order, on the prepared components of active objects.</summary>
@@ -518,15 +519,5 @@ public sealed class World
             _registries[typeof(T)] = list;
         }
         return (List<T>)list;
-    }
-
-    internal void Clear()
-    {
-        foreach (var scene in _scenes.ToArray()) DestroyRoots(scene);
-        _fixedUpdaters.Clear();
-        _updaters.Clear();
-        _lateUpdaters.Clear();
-        _startQueue.Clear();
-        _destroyQueue.Clear();
     }
 }
