@@ -493,20 +493,28 @@ public sealed class World
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in _scenes)
+        {
+            // A scene still being built, or held back from activation, is not live yet.
+            if (!scene.IsLoaded) continue;
             foreach (var root in scene.RootList)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
+    /// <summary>Every component of a type in the loaded scenes, active objects only unless asked.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         foreach (var scene in _scenes)
+        {
+            if (!scene.IsLoaded) continue;
             foreach (var root in scene.RootList)
                 root.GetComponentsInChildren(list, includeInactive);
+        }
         return list;
     }
 

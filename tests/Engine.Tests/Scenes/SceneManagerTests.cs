@@ -168,4 +168,23 @@ public class SceneManagerTests
                 break;
         }
     }
+
+    [Fact]
+    public void Look_ups_see_only_loaded_scenes_not_one_whose_activation_is_held_back()
+    {
+        var log = new CallLog();
+        var scenes = new[] { Scene("first", log), Scene("second", log) };
+        using var t = TestHost.CreateWithScenes(scenes, c => c.BindInstance(log));
+        var op = t.Host.Scenes.LoadSceneAsync(1);
+        op.AllowSceneActivation = false;
+        t.StepFrames(2, 0.25f);
+        Assert.Equal(0.9f, op.Progress);
+
+        Assert.Equal(new[] { "first" }, t.World.FindObjectsOfType<Probe>(includeInactive: true).Select(p => p.Label));
+        Assert.Equal("first", t.World.FindObjectOfType<Probe>(includeInactive: true)!.Label);
+
+        op.AllowSceneActivation = true;
+        t.Step(0.25f);
+        Assert.Equal(new[] { "second" }, t.World.FindObjectsOfType<Probe>().Select(p => p.Label));
+    }
 }
