@@ -366,6 +366,8 @@ public sealed class World
         Routines.StopAll(c);
         c.Destroyed = true;
         c.CancelDestroyToken();
+        // A component that was never injected ran nothing, so there is nothing for OnDestroy to undo.
+        if (!c.Injected) return;
         try { c.InvokeOnDestroy(); }
         catch (Exception e) { Console.LogException(e); }
     }

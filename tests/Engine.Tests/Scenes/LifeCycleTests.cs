@@ -301,6 +301,29 @@ public class LifeCycleTests
         Assert.Empty(t.Problems);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroying_an_object_that_never_went_live_runs_none_of_its_callbacks(bool immediate)
+    {
+        var log = new List<string>();
+        using var t = TestHost.Create();
+        var unused = new Template("unused", () =>
+        {
+            var go = new GameObject("unused");
+            Probe.Add(go, "U", log);
+            return go;
+        }).Build();
+
+        if (immediate) t.World.DestroyImmediate(unused);
+        else t.World.Destroy(unused);
+        t.Step(0.25f);
+
+        Assert.True(unused.IsDestroyed);
+        Assert.Empty(log);
+        Assert.Empty(t.Problems);
+    }
+
     private sealed class Ping;
 
     private sealed class Listener : Component
