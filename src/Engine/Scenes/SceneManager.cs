@@ -117,15 +117,25 @@ public sealed class SceneManager
         // The scene is live from here on: a failing listener is logged and does not undo the load.
         try { op.Complete(); }
         catch (Exception e) { _host.Console.LogException(e); }
-        try { SceneLoaded?.Invoke(scene); }
-        catch (Exception e) { _host.Console.LogException(e); }
+        Raise(SceneLoaded, scene);
+    }
+
+    /// <summary>Tells each listener on its own, so one that fails neither stops a load nor silences the others.</summary>
+    private void Raise(Action<Scene>? listeners, Scene scene)
+    {
+        if (listeners is null) return;
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try { listener(scene); }
+            catch (Exception e) { _host.Console.LogException(e); }
+        }
     }
 
     internal void Unload(Scene scene)
     {
         _host.World.RemoveScene(scene);
         scene.Container?.Dispose();
-        SceneUnloaded?.Invoke(scene);
+        Raise(SceneUnloaded, scene);
     }
 
     internal void UnloadAll()

@@ -118,12 +118,13 @@ public class SceneManagerTests
         Assert.Equal(new[] { "OnDestroy S" }, log);
     }
 
-    public enum Fault { Builder, Installer, LoadedHandler }
+    public enum Fault { Builder, Installer, LoadedHandler, UnloadedHandler }
 
     [Theory]
     [InlineData(Fault.Builder)]
     [InlineData(Fault.Installer)]
     [InlineData(Fault.LoadedHandler)]
+    [InlineData(Fault.UnloadedHandler)]
     public void A_load_at_the_end_of_a_frame_that_throws_is_logged_and_the_frame_loop_goes_on(Fault fault)
     {
         var log = new CallLog();
@@ -142,6 +143,11 @@ public class SceneManagerTests
         };
         using var t = TestHost.CreateWithScenes(scenes, c => c.BindInstance(log));
         if (fault == Fault.LoadedHandler) t.Host.Scenes.SceneLoaded += _ => Probe.Boom("a handler");
+        if (fault == Fault.UnloadedHandler) t.Host.Scenes.SceneUnloaded += _ => Probe.Boom("a handler");
+        // A failing listener does not keep the others from hearing of the load.
+        var heard = new List<string>();
+        t.Host.Scenes.SceneLoaded += s => heard.Add($"loaded {s.Name}");
+        t.Host.Scenes.SceneUnloaded += s => heard.Add($"unloaded {s.Name}");
         t.Step(0.25f);
         log.Clear();
 
@@ -163,8 +169,10 @@ public class SceneManagerTests
                 Assert.DoesNotContain("Awake second", log);
                 break;
             case Fault.LoadedHandler:
+            case Fault.UnloadedHandler:
                 Assert.Equal("second", t.World.ActiveScene!.Name);
                 Assert.Contains("Awake second", log);
+                Assert.Equal(new[] { "unloaded first", "loaded second" }, heard);
                 break;
         }
     }
