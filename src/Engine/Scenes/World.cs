@@ -380,12 +380,9 @@ public sealed class World
 
     internal void RunDeferredDestroys()
     {
-        while (_componentDestroyQueue.Count > 0)
-        {
-            var c = _componentDestroyQueue[0];
-            _componentDestroyQueue.RemoveAt(0);
-            DestroyImmediate(c);
-        }
+        // Destroys queued by these callbacks join the same pass.
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyImmediate(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
         _destroyQueue.Clear();
     }
