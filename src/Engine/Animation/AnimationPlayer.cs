@@ -134,8 +134,12 @@ public sealed class AnimationPlayer : Component
             callback();
             return;
         }
-        try { callback(); }
-        catch (Exception e) { world.Console.LogException(e); }
+        // Each callback of a multicast runs on its own, so one that throws does not silence the others.
+        foreach (var single in Delegate.EnumerateInvocationList(callback))
+        {
+            try { single(); }
+            catch (Exception e) { world.Console.LogException(e); }
+        }
     }
 
     private void ApplyPose()

@@ -77,7 +77,7 @@ public sealed class CameraBrain : Component
             {
                 live.IsLive = true;
                 StartBlend(live.BlendIn ?? DefaultBlend);
-                LiveCameraChanged?.Invoke(live, previous);
+                Announce(live, previous);
             }
         }
         if (live is null) return;
@@ -110,6 +110,17 @@ public sealed class CameraBrain : Component
         }
         camera.Transform.SetPositionAndRotation(position, rotation);
         camera.FieldOfView = fov;
+    }
+
+    // Each listener on its own: one that fails must not keep the camera off its new shot or silence the others.
+    private void Announce(VirtualCamera live, VirtualCamera? previous)
+    {
+        if (LiveCameraChanged is not { } listeners) return;
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try { listener(live, previous); }
+            catch (Exception e) { World.Console.LogException(e); }
+        }
     }
 
     private void StartBlend(CameraBlend blend)

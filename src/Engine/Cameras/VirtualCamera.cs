@@ -11,7 +11,7 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    // Fraction of a gap left after the damping time has passed.
+    // ln(0.01): the damping time is the time in which all but 1 % of a gap closes.
     private const float LogResidual = -4.6051702f;
 
     private bool _hasState;

@@ -179,12 +179,13 @@ public sealed class EngineHost : IDisposable
     {
         var container = new DiContainer(ProjectContainer, Console);
         scene.Container = container;
+        // Objects the scene's services create while they are built or initialised, or its components in Construct,
+        // must join this scene and its container, not the persistent one.
+        World.ActiveScene = scene;
         foreach (var installer in definition.Installers()) installer.InstallBindings(container);
         container.Build();
         var components = World.PrepareScene(scene);
         ProjectContainer.Initialize();
-        // Objects a scene service creates while initialising must join this scene and its container, not the persistent one.
-        World.ActiveScene = scene;
         container.Initialize();
         World.WakeAll(components);
     }

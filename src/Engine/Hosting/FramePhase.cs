@@ -6,10 +6,10 @@ public enum FramePhase
     /// <summary>After each physics step's FixedUpdate and physics-step continuations: contact resolution.</summary>
     PhysicsStep,
 
-    /// <summary>After the physics steps, before Start and Update: input and pointer events.</summary>
+    /// <summary>After the physics steps, before Start and Update: audio clocks and pointer events.</summary>
     PreUpdate,
 
-    /// <summary>After Update, frame-task continuations and routines: tweens, animation.</summary>
+    /// <summary>After Update, frame-task continuations and routines: animation, then tweens.</summary>
     PostUpdate,
 
     /// <summary>After LateUpdate: cameras, UI layout.</summary>

@@ -33,11 +33,15 @@ public sealed class PhysicsWorld
         public int Version;
     }
 
-    private enum Phase
+    private enum Message : byte
     {
-        Enter,
-        Stay,
-        Exit,
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+        CollisionEnter,
+        CollisionStay,
+        CollisionExit,
+        Particle,
     }
 
     private readonly World _world;
@@ -431,9 +435,9 @@ public sealed class PhysicsWorld
 
     private void Dispatch()
     {
-        for (int i = 0; i < _exits.Count; i++) Deliver(_exits[i], Phase.Exit);
-        for (int i = 0; i < _enters.Count; i++) Deliver(_enters[i], Phase.Enter);
-        for (int i = 0; i < _stays.Count; i++) Deliver(_stays[i], Phase.Stay);
+        for (int i = 0; i < _exits.Count; i++) Deliver(_exits[i], Message.TriggerExit, Message.CollisionExit);
+        for (int i = 0; i < _enters.Count; i++) Deliver(_enters[i], Message.TriggerEnter, Message.CollisionEnter);
+        for (int i = 0; i < _stays.Count; i++) Deliver(_stays[i], Message.TriggerStay, Message.CollisionStay);
         for (int i = 0; i < _exits.Count; i++)
         {
             _exits[i].Clear();
@@ -444,80 +448,31 @@ public sealed class PhysicsWorld
         _stays.Clear();
     }
 
-    private void Deliver(Contact k, Phase phase)
+    private void Deliver(Contact k, Message trigger, Message collision)
     {
         if (k.Kind == ContactKind.Trigger)
         {
-            SendTrigger(k.A, k.B, phase);
-            SendTrigger(k.B, k.A, phase);
+            Send(k.A, trigger, k.B);
+            Send(k.B, trigger, k.A);
             return;
         }
         var va = k.A.Body?.Velocity ?? Vector3.Zero;
         var vb = k.B.Body?.Velocity ?? Vector3.Zero;
         k.ForA.RelativeVelocity = vb - va;
         k.ForB.RelativeVelocity = va - vb;
-        SendCollision(k.A, k.ForA, phase);
-        SendCollision(k.B, k.ForB, phase);
+        Send(k.A, collision, k.ForA);
+        Send(k.B, collision, k.ForB);
     }
 
     // A side's messages go to its collider's object and, when the body sits on a parent, to the body's object too.
     // A side whose object is inactive or destroyed hears nothing, also not the exit its own deactivation caused.
-    private void SendTrigger(Collider self, Collider other, Phase phase)
+    private void Send(Collider self, Message message, object argument)
     {
         var go = self.GameObject;
-        if (go.ActiveInHierarchy) SendTriggerTo(go, other, phase);
+        if (go.ActiveInHierarchy) SendTo(go, message, argument);
         var body = self.Body;
         if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, go) && body.GameObject.ActiveInHierarchy)
-            SendTriggerTo(body.GameObject, other, phase);
-    }
-
-    private void SendTriggerTo(GameObject go, Collider other, Phase phase)
-    {
-        var list = go.Components;
-        for (int i = 0; i < list.Count && go.ActiveInHierarchy; i++)
-        {
-            var c = list[i];
-            if (c.Destroyed || !c.Awoken) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter: c.InvokeOnTriggerEnter(other); break;
-                    case Phase.Stay: c.InvokeOnTriggerStay(other); break;
-                    default: c.InvokeOnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e) { _world.Console.LogException(e); }
-        }
-    }
-
-    private void SendCollision(Collider self, Collision collision, Phase phase)
-    {
-        var go = self.GameObject;
-        if (go.ActiveInHierarchy) SendCollisionTo(go, collision, phase);
-        var body = self.Body;
-        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, go) && body.GameObject.ActiveInHierarchy)
-            SendCollisionTo(body.GameObject, collision, phase);
-    }
-
-    private void SendCollisionTo(GameObject go, Collision collision, Phase phase)
-    {
-        var list = go.Components;
-        for (int i = 0; i < list.Count && go.ActiveInHierarchy; i++)
-        {
-            var c = list[i];
-            if (c.Destroyed || !c.Awoken) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter: c.InvokeOnCollisionEnter(collision); break;
-                    case Phase.Stay: c.InvokeOnCollisionStay(collision); break;
-                    default: c.InvokeOnCollisionExit(collision); break;
-                }
-            }
-            catch (Exception e) { _world.Console.LogException(e); }
-        }
+            SendTo(body.GameObject, message, argument);
     }
 
     /// <summary>
@@ -526,18 +481,31 @@ public sealed class PhysicsWorld
     /// </summary>
     public void ReportParticleCollision(GameObject particleObject, GameObject hitObject)
     {
-        SendParticle(particleObject, hitObject);
-        SendParticle(hitObject, particleObject);
+        SendTo(particleObject, Message.Particle, hitObject);
+        SendTo(hitObject, Message.Particle, particleObject);
     }
 
-    private void SendParticle(GameObject go, GameObject other)
+    /// <summary>Calls the message on every awake component of the object (disabled ones too) while the object stays active.</summary>
+    private void SendTo(GameObject go, Message message, object argument)
     {
         var list = go.Components;
         for (int i = 0; i < list.Count && go.ActiveInHierarchy; i++)
         {
             var c = list[i];
             if (c.Destroyed || !c.Awoken) continue;
-            try { c.InvokeOnParticleCollision(other); }
+            try
+            {
+                switch (message)
+                {
+                    case Message.TriggerEnter: c.InvokeOnTriggerEnter((Collider)argument); break;
+                    case Message.TriggerStay: c.InvokeOnTriggerStay((Collider)argument); break;
+                    case Message.TriggerExit: c.InvokeOnTriggerExit((Collider)argument); break;
+                    case Message.CollisionEnter: c.InvokeOnCollisionEnter((Collision)argument); break;
+                    case Message.CollisionStay: c.InvokeOnCollisionStay((Collision)argument); break;
+                    case Message.CollisionExit: c.InvokeOnCollisionExit((Collision)argument); break;
+                    default: c.InvokeOnParticleCollision((GameObject)argument); break;
+                }
+            }
             catch (Exception e) { _world.Console.LogException(e); }
         }
     }

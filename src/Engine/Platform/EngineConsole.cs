@@ -30,8 +30,16 @@ public sealed class EngineConsole
             return;
         }
         _dispatching = true;
-        try { handler(new LogMessage(level, text, stackTrace)); }
-        catch (Exception e) { Console.Error.WriteLine($"Log sink failed: {e}"); }
+        var message = new LogMessage(level, text, stackTrace);
+        try
+        {
+            // A sink that fails must not keep the message from the sinks after it (the log file, a collector).
+            foreach (var sink in Delegate.EnumerateInvocationList(handler))
+            {
+                try { sink(message); }
+                catch (Exception e) { Console.Error.WriteLine($"Log sink failed: {e}"); }
+            }
+        }
         finally { _dispatching = false; }
     }
 }

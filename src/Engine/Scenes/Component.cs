@@ -112,7 +112,7 @@ public abstract class Component
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    /// <summary>Starts a frame-stepped routine owned by this component; its first step runs inside this call.</summary>
+    /// <summary>Starts a frame-stepped routine owned by this component; its first step runs inside this call. On an inactive or destroyed component it does not start.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine)

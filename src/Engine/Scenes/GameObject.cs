@@ -65,14 +65,25 @@ public sealed class GameObject
         var parent = Transform.Parent;
         bool now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
-        _activeInHierarchy = now;
-        if (World is not null && !IsDestroyed)
-        {
-            if (now) World.OnBecameActive(this);
-            else World.OnBecameInactive(this);
-        }
+        if (IsLive) World!.SwitchTree(this, now);
+        else MarkTree(now, null);
+    }
+
+    /// <summary>
+    /// Sets this object and every descendant whose own flag follows it active or inactive, collecting the live ones
+    /// that changed into <paramref name="changed"/>, parents first.
+    /// </summary>
+    internal void MarkTree(bool active, List<GameObject>? changed)
+    {
+        _activeInHierarchy = active;
+        if (IsLive) changed?.Add(this);
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            bool childActive = active && child._activeSelf;
+            if (childActive != child._activeInHierarchy && !child.IsDestroyed) child.MarkTree(childActive, changed);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -50,30 +50,58 @@ public sealed class SceneManager
         return i >= 0 ? i : throw new ArgumentException($"No scene named \"{name}\" is in build order.", nameof(name));
     }
 
-    /// <summary>Builds pending loads and activates those allowed to; runs at the end of each frame.</summary>
+    /// <summary>
+    /// Builds pending loads and activates those allowed to; runs at the end of each frame. A load that throws is
+    /// logged and dropped, and a scene it had not yet woken is discarded, so the frame loop goes on.
+    /// </summary>
     internal void Process()
     {
         for (int i = 0; i < _operations.Count; i++)
         {
             var op = _operations[i];
-            if (op.Scene is null)
+            try
             {
-                var def = BuildScenes[op.BuildIndex];
-                op.Scene = _host.World.AddScene(def.Name, op.BuildIndex);
-                def.Build(op.Scene, _host.ProjectContainer);
-                op.Progress = 0.9f;
+                if (!Advance(op)) continue;
+                _operations.RemoveAt(i--);
+                Activate(op);
             }
-            if (!op.AllowSceneActivation) continue;
-            _operations.RemoveAt(i--);
-            Activate(op);
+            catch (Exception e)
+            {
+                _host.Console.LogException(e);
+                int at = _operations.IndexOf(op);
+                if (at >= 0)
+                {
+                    _operations.RemoveAt(at);
+                    if (at <= i) i--;
+                }
+                if (op.Scene is { IsLoaded: false } broken)
+                {
+                    _host.World.DiscardScene(broken);
+                    broken.Container?.Dispose();
+                }
+            }
         }
     }
 
-    /// <summary>Loads a scene and activates it at once (used at start-up).</summary>
+    /// <summary>Builds the operation's scene if it is not built yet; true when it may activate.</summary>
+    private bool Advance(SceneLoadOperation op)
+    {
+        if (op.Scene is null)
+        {
+            var def = BuildScenes[op.BuildIndex];
+            op.Scene = _host.World.AddScene(def.Name, op.BuildIndex);
+            def.Build(op.Scene, _host.ProjectContainer);
+            op.Progress = 0.9f;
+        }
+        return op.AllowSceneActivation;
+    }
+
+    /// <summary>Loads a scene and activates it at once (used at start-up, where a failure stops the start).</summary>
     internal Scene LoadImmediate(int buildIndex)
     {
-        var op = LoadSceneAsync(buildIndex);
-        Process();
+        var op = new SceneLoadOperation(buildIndex);
+        Advance(op);
+        Activate(op);
         return op.Scene!;
     }
 
@@ -86,15 +114,28 @@ public sealed class SceneManager
             Unload(other);
         }
         _host.ActivateScene(BuildScenes[op.BuildIndex], scene);
-        op.Complete();
-        SceneLoaded?.Invoke(scene);
+        // The scene is live from here on: a failing listener is logged and does not undo the load.
+        try { op.Complete(); }
+        catch (Exception e) { _host.Console.LogException(e); }
+        Raise(SceneLoaded, scene);
+    }
+
+    /// <summary>Tells each listener on its own, so one that fails neither stops a load nor silences the others.</summary>
+    private void Raise(Action<Scene>? listeners, Scene scene)
+    {
+        if (listeners is null) return;
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try { listener(scene); }
+            catch (Exception e) { _host.Console.LogException(e); }
+        }
     }
 
     internal void Unload(Scene scene)
     {
         _host.World.RemoveScene(scene);
         scene.Container?.Dispose();
-        SceneUnloaded?.Invoke(scene);
+        Raise(SceneUnloaded, scene);
     }
 
     internal void UnloadAll()

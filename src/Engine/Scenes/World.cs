@@ -34,6 +34,7 @@ public sealed class World
     private readonly List<Scene> _scenes = new();
     private readonly Dictionary<Type, object> _registries = new();
     private readonly List<Component> _spawnBuffer = new();
+    private readonly Stack<List<GameObject>> _switchLists = new();
 
     public World(Clock clock, FrameScheduler scheduler, RoutineRunner routines, EngineConsole console)
     {
@@ -76,6 +77,13 @@ public sealed class World
     {
         DestroyRoots(scene);
         scene.IsLoaded = false;
+        _scenes.Remove(scene);
+        if (ReferenceEquals(ActiveScene, scene)) ActiveScene = null;
+    }
+
+    /// <summary>Drops a scene whose objects never went live (its load failed); nothing of it is called.</summary>
+    internal void DiscardScene(Scene scene)
+    {
         _scenes.Remove(scene);
         if (ReferenceEquals(ActiveScene, scene)) ActiveScene = null;
     }
@@ -123,17 +131,13 @@ public sealed class World
         scene = actualParent?.GameObject.Scene ?? scene ?? root.Scene ?? ActiveScene ?? PersistentScene;
         if (actualParent is null && !scene.RootList.Contains(root)) scene.RootList.Add(root);
 
+        // A spawn from inside a spawn's callbacks gets a list of its own.
         var buffer = _spawnBuffer.Count == 0 ? _spawnBuffer : new List<Component>();
-        MarkLive(root, scene, buffer);
-        buffer.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
         try
         {
-            foreach (var c in buffer) Inject(c);
-            foreach (var c in buffer)
-            {
-                if (c.Destroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
-                AwakeComponent(c);
-            }
+            MarkLive(root, scene, buffer);
+            InjectAll(buffer);
+            WakeAll(buffer);
         }
         finally
         {
@@ -147,9 +151,14 @@ public sealed class World
         var buffer = new List<Component>();
         foreach (var root in scene.RootList) MarkLive(root, scene, buffer);
         scene.IsLoaded = true;
-        buffer.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
-        foreach (var c in buffer) Inject(c);
+        InjectAll(buffer);
         return buffer;
+    }
+
+    private void InjectAll(List<Component> components)
+    {
+        components.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
+        foreach (var c in components) Inject(c);
     }
 
     /// <summary>Runs Awake and OnEnable, in creation order, on the prepared components of active objects.</summary>
@@ -224,6 +233,34 @@ public sealed class World
         else DisableComponent(c);
     }
 
+    /// <summary>
+    /// Turns a tree active or inactive, then wakes and enables, or disables, its objects parents first. The whole
+    /// tree is switched before any callback runs, so every callback sees the tree as it now is (a parent waking sees
+    /// its children active, as it does when the tree is spawned), and a callback that moves objects out of the tree
+    /// cannot make the others miss their switch.
+    /// </summary>
+    internal void SwitchTree(GameObject root, bool active)
+    {
+        var changed = _switchLists.Count > 0 ? _switchLists.Pop() : new List<GameObject>();
+        try
+        {
+            root.MarkTree(active, changed);
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var go = changed[i];
+                // A callback may already have switched it back.
+                if (go.ActiveInHierarchy != active) continue;
+                if (active) OnBecameActive(go);
+                else OnBecameInactive(go);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            _switchLists.Push(changed);
+        }
+    }
+
     internal void OnBecameActive(GameObject go)
     {
         var list = go.Components;
@@ -241,6 +278,7 @@ public sealed class World
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
+            if (go.ActiveInHierarchy) return;
             var c = list[i];
             Routines.StopAll(c);
             DisableComponent(c);
@@ -328,6 +366,8 @@ public sealed class World
         Routines.StopAll(c);
         c.Destroyed = true;
         c.CancelDestroyToken();
+        // A component that was never injected ran nothing, so there is nothing for OnDestroy to undo.
+        if (!c.Injected) return;
         try { c.InvokeOnDestroy(); }
         catch (Exception e) { Console.LogException(e); }
     }
@@ -340,12 +380,9 @@ public sealed class World
 
     internal void RunDeferredDestroys()
     {
-        while (_componentDestroyQueue.Count > 0)
-        {
-            var c = _componentDestroyQueue[0];
-            _componentDestroyQueue.RemoveAt(0);
-            DestroyImmediate(c);
-        }
+        // Destroys queued by these callbacks join the same pass.
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyImmediate(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
         _destroyQueue.Clear();
     }
@@ -455,20 +492,28 @@ public sealed class World
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in _scenes)
+        {
+            // A scene still being built, or held back from activation, is not live yet.
+            if (!scene.IsLoaded) continue;
             foreach (var root in scene.RootList)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
+    /// <summary>Every component of a type in the loaded scenes, active objects only unless asked.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         foreach (var scene in _scenes)
+        {
+            if (!scene.IsLoaded) continue;
             foreach (var root in scene.RootList)
                 root.GetComponentsInChildren(list, includeInactive);
+        }
         return list;
     }
 
@@ -481,15 +526,5 @@ public sealed class World
             _registries[typeof(T)] = list;
         }
         return (List<T>)list;
-    }
-
-    internal void Clear()
-    {
-        foreach (var scene in _scenes.ToArray()) DestroyRoots(scene);
-        _fixedUpdaters.Clear();
-        _updaters.Clear();
-        _lateUpdaters.Clear();
-        _startQueue.Clear();
-        _destroyQueue.Clear();
     }
 }

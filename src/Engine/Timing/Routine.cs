@@ -17,27 +17,3 @@ public sealed class Routine
 
     public bool IsRunning { get; internal set; } = true;
 }
-
-/// <summary>Waits the given seconds of scaled time inside a routine.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Waits the given seconds of real (unscaled) time inside a routine.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Waits inside a routine until the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}
-
-/// <summary>Waits inside a routine while the condition holds.</summary>
-public sealed class WaitWhile(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}

@@ -21,6 +21,13 @@ public sealed class RoutineRunner
     internal Routine Start(Scenes.Component owner, IEnumerator body)
     {
         var routine = new Routine(owner) { StartedFrame = _clock.FrameCount };
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            // Nothing would stop it later: deactivation and destruction stop only what runs.
+            _console.LogWarning($"A routine of {owner} was not started: its object is {(owner.IsDestroyed ? "destroyed" : "inactive")}.");
+            routine.IsRunning = false;
+            return routine;
+        }
         routine.Stack.Push(body);
         _routines.Add(routine);
         Advance(routine);

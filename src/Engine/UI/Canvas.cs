@@ -5,13 +5,6 @@ using Engine.Scenes;
 
 namespace Engine.UI;
 
-public enum RenderMode
-{
-    ScreenSpaceOverlay,
-    ScreenSpaceCamera,
-    WorldSpace,
-}
-
 /// <summary>
 /// The root of a UI tree. A screen-space canvas covers the window: its rectangle is the screen size divided by
 /// the scale factor (from a <see cref="CanvasScaler"/> when present) and it is laid out again whenever the window

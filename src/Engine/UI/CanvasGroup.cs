@@ -25,46 +25,21 @@ public sealed class CanvasGroup : Component
     /// <summary>When set, groups above this one do not affect it (alpha, interactable, rays).</summary>
     public bool IgnoreParentGroups { get; set; }
 
+    private enum Property { Interactable, BlocksRaycasts, Alpha }
+
     /// <summary>Whether every enabled group on the object and above it (up to one that ignores its parents) is interactable.</summary>
-    public static bool AllowsInteraction(GameObject go)
-    {
-        for (var t = go.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.GameObject.AllComponents;
-            bool stop = false;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
-                if (!g.Interactable) return false;
-                stop |= g.IgnoreParentGroups;
-            }
-            if (stop) break;
-        }
-        return true;
-    }
+    public static bool AllowsInteraction(GameObject go) => Combined(go, Property.Interactable) > 0f;
 
     /// <summary>Whether pointer rays stop on the object: no enabled group on it or above it (up to one that ignores its parents) lets them through.</summary>
-    public static bool AllowsRaycasts(GameObject go)
-    {
-        for (var t = go.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.GameObject.AllComponents;
-            bool stop = false;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
-                if (!g.BlocksRaycasts) return false;
-                stop |= g.IgnoreParentGroups;
-            }
-            if (stop) break;
-        }
-        return true;
-    }
+    public static bool AllowsRaycasts(GameObject go) => Combined(go, Property.BlocksRaycasts) > 0f;
 
     /// <summary>The product of the alphas of the enabled groups on the object and above it, up to one that ignores its parents.</summary>
-    public static float EffectiveAlpha(GameObject go)
+    public static float EffectiveAlpha(GameObject go) => Combined(go, Property.Alpha);
+
+    /// <summary>The product of a property (a flag counting 1 or 0) over the enabled groups that reach the object.</summary>
+    private static float Combined(GameObject go, Property property)
     {
-        float alpha = 1f;
+        float product = 1f;
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
             var components = t.GameObject.AllComponents;
@@ -72,11 +47,17 @@ public sealed class CanvasGroup : Component
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
-                alpha *= g.Alpha;
+                product *= property switch
+                {
+                    Property.Interactable => g.Interactable ? 1f : 0f,
+                    Property.BlocksRaycasts => g.BlocksRaycasts ? 1f : 0f,
+                    _ => g.Alpha,
+                };
+                if (product <= 0f) return 0f;
                 stop |= g.IgnoreParentGroups;
             }
             if (stop) break;
         }
-        return alpha;
+        return product;
     }
 }

@@ -8,9 +8,9 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
     private FitMode _horizontalFit;
     private FitMode _verticalFit;
 
-    public FitMode HorizontalFit { get => _horizontalFit; set { if (_horizontalFit == value) return; _horizontalFit = value; SetDirty(); } }
+    public FitMode HorizontalFit { get => _horizontalFit; set { if (_horizontalFit == value) return; _horizontalFit = value; LayoutRebuilder.MarkLayoutOf(this); } }
 
-    public FitMode VerticalFit { get => _verticalFit; set { if (_verticalFit == value) return; _verticalFit = value; SetDirty(); } }
+    public FitMode VerticalFit { get => _verticalFit; set { if (_verticalFit == value) return; _verticalFit = value; LayoutRebuilder.MarkLayoutOf(this); } }
 
     public void SetLayoutHorizontal() => Fit(0, _horizontalFit);
 
@@ -23,12 +23,7 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
         rect.SetSizeWithCurrentAnchors(axis == 0, size);
     }
 
-    protected override void OnEnable() => SetDirty();
+    protected override void OnEnable() => LayoutRebuilder.MarkLayoutOf(this);
 
-    protected override void OnDisable() => SetDirty();
-
-    private void SetDirty()
-    {
-        if (GameObject?.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
-    }
+    protected override void OnDisable() => LayoutRebuilder.MarkLayoutOf(this);
 }

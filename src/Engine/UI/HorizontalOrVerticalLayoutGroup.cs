@@ -101,17 +101,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
                 float scale = useScale ? (axis == 0 ? child.LocalScale.X : child.LocalScale.Y) : 1f;
                 float required = Math.Clamp(innerSize, min, Math.Max(min, flexible > 0f ? size : preferred));
-                float start = GetStartOffset(axis, required * scale);
-                if (controlSize)
-                {
-                    SetChildAlongAxis(child, axis, start, required, scale);
-                }
-                else
-                {
-                    float own = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
-                    float offsetInCell = (required - own) * alignment;
-                    SetChildAlongAxisKeepingSize(child, axis, start + offsetInCell, scale);
-                }
+                PlaceInCell(child, axis, GetStartOffset(axis, required * scale), required, controlSize, alignment, scale);
             }
             return;
         }
@@ -137,18 +127,21 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             float scale = useScale ? (axis == 0 ? child.LocalScale.X : child.LocalScale.Y) : 1f;
             float childSize = min + (preferred - min) * minMaxLerp;
             childSize += flexible * itemFlexibleMultiplier;
-            if (controlSize)
-            {
-                SetChildAlongAxis(child, axis, position, childSize, scale);
-            }
-            else
-            {
-                float own = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
-                float offsetInCell = (childSize - own) * alignment;
-                SetChildAlongAxisKeepingSize(child, axis, position + offsetInCell, scale);
-            }
+            PlaceInCell(child, axis, position, childSize, controlSize, alignment, scale);
             position += childSize * scale + _spacing;
         }
+    }
+
+    /// <summary>Gives a controlled child the cell's size, or aligns a child that keeps its own size inside the cell.</summary>
+    private static void PlaceInCell(RectTransform child, int axis, float cellStart, float cellSize, bool controlSize, float alignment, float scale)
+    {
+        if (controlSize)
+        {
+            SetChildAlongAxis(child, axis, cellStart, cellSize, scale);
+            return;
+        }
+        float own = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
+        SetChildAlongAxisKeepingSize(child, axis, cellStart + (cellSize - own) * alignment, scale);
     }
 
     private static void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, out float min, out float preferred, out float flexible)

@@ -2,20 +2,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-public enum ImageType
-{
-    Simple,
-    Sliced,
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
 /// <summary>A UI image: a sprite (or a plain shape) tinted by its colour, optionally filled to a fraction.</summary>
 public sealed class Image : Graphic
 {

@@ -38,19 +38,14 @@ public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
 
     public void CalculateLayoutInputVertical() { }
 
-    protected override void OnEnable() => SetDirty();
+    protected override void OnEnable() => LayoutRebuilder.MarkLayoutOf(this);
 
-    protected override void OnDisable() => SetDirty();
+    protected override void OnDisable() => LayoutRebuilder.MarkLayoutOf(this);
 
     private void Change<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        SetDirty();
-    }
-
-    private void SetDirty()
-    {
-        if (GameObject?.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+        LayoutRebuilder.MarkLayoutOf(this);
     }
 }

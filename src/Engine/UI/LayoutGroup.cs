@@ -126,7 +126,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     /// <summary>Marks the layout this group belongs to for the end-of-frame rebuild.</summary>
     protected void SetDirty()
     {
-        if (GameObject?.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+        LayoutRebuilder.MarkLayoutOf(this);
     }
 
     protected void Change<T>(ref T field, T value)

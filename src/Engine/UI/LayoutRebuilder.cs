@@ -37,6 +37,12 @@ public static class LayoutRebuilder
         layout.Enqueue(root);
     }
 
+    /// <summary>Marks the layout of a layout component's own rectangle, when it has one.</summary>
+    internal static void MarkLayoutOf(Component component)
+    {
+        if (component.GameObject?.RectTransform is { } rect) MarkLayoutForRebuild(rect);
+    }
+
     internal static void Rebuild(RectTransform root)
     {
         if (!root.GameObject.ActiveInHierarchy) return;

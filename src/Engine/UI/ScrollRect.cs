@@ -76,25 +76,13 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.Width <= _viewBounds.Width || MathUtil.Approximately(_contentBounds.Width, _viewBounds.Width))
-                return _viewBounds.XMin > _contentBounds.XMin ? 1f : 0f;
-            return (_viewBounds.XMin - _contentBounds.XMin) / (_contentBounds.Width - _viewBounds.Width);
-        }
+        get => GetNormalizedPosition(0);
         set => SetNormalizedPosition(value, 0);
     }
 
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.Height <= _viewBounds.Height || MathUtil.Approximately(_contentBounds.Height, _viewBounds.Height))
-                return _viewBounds.YMin > _contentBounds.YMin ? 1f : 0f;
-            return (_viewBounds.YMin - _contentBounds.YMin) / (_contentBounds.Height - _viewBounds.Height);
-        }
+        get => GetNormalizedPosition(1);
         set => SetNormalizedPosition(value, 1);
     }
 
@@ -243,6 +231,17 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         _prevPosition = _content?.AnchoredPosition ?? Vector2.Zero;
         _prevViewBounds = _viewBounds;
         _prevContentBounds = _contentBounds;
+    }
+
+    private float GetNormalizedPosition(int axis)
+    {
+        UpdateBounds();
+        float viewMin = axis == 0 ? _viewBounds.XMin : _viewBounds.YMin;
+        float contentMin = axis == 0 ? _contentBounds.XMin : _contentBounds.YMin;
+        float viewSize = axis == 0 ? _viewBounds.Width : _viewBounds.Height;
+        float contentSize = axis == 0 ? _contentBounds.Width : _contentBounds.Height;
+        if (contentSize <= viewSize || MathUtil.Approximately(contentSize, viewSize)) return viewMin > contentMin ? 1f : 0f;
+        return (viewMin - contentMin) / (contentSize - viewSize);
     }
 
     private void SetNormalizedPosition(float value, int axis)

@@ -166,9 +166,9 @@ public sealed class Text : Graphic, ILayoutElement
 
     public void CalculateLayoutInputVertical() { }
 
-    protected override void OnEnable() => MarkLayout();
+    protected override void OnEnable() => LayoutRebuilder.MarkLayoutOf(this);
 
-    protected override void OnDisable() => MarkLayout();
+    protected override void OnDisable() => LayoutRebuilder.MarkLayoutOf(this);
 
     private static ITextMeasurer Measurer => EngineHost.Current?.TextMeasurer ?? Fallback;
 
@@ -231,11 +231,6 @@ public sealed class Text : Graphic, ILayoutElement
         _dirty = true;
         _preferredWidthValid = false;
         _preferredHeightValid = false;
-        MarkLayout();
-    }
-
-    private void MarkLayout()
-    {
-        if (GameObject?.RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
+        LayoutRebuilder.MarkLayoutOf(this);
     }
 }

@@ -194,6 +194,25 @@ public class AnimationEventTests
     }
 
     [Fact]
+    public void a_failing_callback_does_not_keep_the_others_bound_to_the_same_event_from_running()
+    {
+        using var h = new AnimationHost();
+        var player = h.SpawnRig();
+        var log = new List<string>();
+        player.Events.Add("Apex", () => throw new InvalidOperationException("boom"));
+        player.Events.Add("Apex", () => log.Add("bound"));
+        var transition = new ClipTransition(Clips.Action(), 0f);
+        transition.Events.AddCallback("Apex", () => throw new InvalidOperationException("boom"));
+        transition.Events.AddCallback("Apex", () => log.Add("own"));
+        player.Play(transition);
+
+        player.Evaluate(1f);
+
+        Assert.Equal(new[] { "own", "bound" }, log);
+        Assert.Equal(2, h.Logs.Count(m => m.Text.Contains("boom")));
+    }
+
+    [Fact]
     public void a_removed_binding_no_longer_runs()
     {
         using var h = new AnimationHost();

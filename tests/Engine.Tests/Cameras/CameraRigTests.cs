@@ -103,6 +103,22 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void a_failing_live_camera_listener_is_logged_and_the_camera_still_cuts_to_the_new_shot()
+    {
+        using var rig = new Rig();
+        var heard = new List<string>();
+        rig.Brain.LiveCameraChanged += (_, _) => Probe.Boom("a listener");
+        rig.Brain.LiveCameraChanged += (live, _) => heard.Add(live.Name);
+        rig.Fixed("A", new Vector3(4f, 1f, 0f));
+
+        rig.Frames(1);
+
+        Near(new Vector3(4f, 1f, 0f), rig.Position);
+        Assert.Equal(new[] { "A" }, heard);
+        Assert.Contains("boom in a listener", Assert.Single(rig.Test.Problems).Text);
+    }
+
+    [Fact]
     public void the_most_recently_activated_camera_wins_among_equal_priorities_and_a_higher_priority_beats_it()
     {
         using var rig = new Rig();

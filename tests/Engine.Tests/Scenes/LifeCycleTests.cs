@@ -145,6 +145,74 @@ public class LifeCycleTests
         Assert.Equal(new[] { "Construct X", "Awake X", "OnEnable X", "Start X", "OnDisable X", "OnEnable X" }, log);
     }
 
+    public enum Activation { Spawn, SetActive, Reparent }
+
+    [Theory]
+    [InlineData(Activation.Spawn)]
+    [InlineData(Activation.SetActive)]
+    [InlineData(Activation.Reparent)]
+    public void A_parent_waking_with_its_tree_already_sees_its_children_active(Activation how)
+    {
+        var seen = new List<string>();
+        using var t = TestHost.Create();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var hidden = new GameObject("hidden");
+        hidden.Transform.SetParent(parent.Transform);
+        Probe.Add(parent, "P", null).WhenEnable = _ =>
+        {
+            seen.Add($"child {(child.ActiveInHierarchy ? "active" : "inactive")}, found {child.GetComponentInChildren<Probe>()?.Label ?? "none"}");
+            // Hiding a child that has not woken yet keeps it asleep.
+            hidden.SetActive(false);
+        };
+        var inner = Probe.Add(child, "C", null);
+        var sleeper = Probe.Add(hidden, "H", seen, "Awake", "OnEnable");
+        var shelf = t.World.CreateObject("shelf");
+        shelf.SetActive(false);
+        var stage = t.World.CreateObject("stage");
+        if (how == Activation.SetActive) parent.SetActive(false);
+        if (how != Activation.Spawn) t.World.Spawn(parent, how == Activation.Reparent ? shelf.Transform : null);
+        Assert.Empty(seen);
+
+        switch (how)
+        {
+            case Activation.Spawn: t.World.Spawn(parent); break;
+            case Activation.SetActive: parent.SetActive(true); break;
+            case Activation.Reparent: parent.Transform.SetParent(stage.Transform); break;
+        }
+
+        Assert.Equal(new[] { "child active, found C" }, seen);
+        Assert.True(inner.IsActiveAndEnabled);
+        Assert.False(sleeper.IsActiveAndEnabled);
+        Assert.Empty(t.Problems);
+    }
+
+    [Fact]
+    public void A_child_that_leaves_its_parent_while_the_parent_is_deactivated_does_not_keep_its_siblings_active()
+    {
+        var log = new List<string>();
+        using var t = TestHost.Create();
+        var pool = t.World.CreateObject("pool");
+        pool.SetActive(false);
+        var parent = t.World.CreateObject("parent");
+        var first = t.World.CreateObject("first", parent.Transform);
+        var second = t.World.CreateObject("second", parent.Transform);
+        // A pooled object goes back to its pool when it is switched off.
+        Probe.Add(first, "1", log, "OnDisable").WhenDisable = p => p.Transform.SetParent(pool.Transform);
+        Probe.Add(second, "2", log, "OnDisable", "Update");
+        t.Step(0.25f);
+        log.Clear();
+
+        parent.SetActive(false);
+        t.Step(0.25f);
+
+        Assert.False(second.ActiveInHierarchy);
+        Assert.Equal(new[] { "OnDisable 1", "OnDisable 2" }, log);
+        Assert.Same(pool.Transform, first.Transform.Parent);
+        Assert.Empty(t.Problems);
+    }
+
     [Fact]
     public void A_component_disabled_before_its_first_frame_starts_only_once_enabled_and_before_its_first_update()
     {
@@ -230,6 +298,29 @@ public class LifeCycleTests
         Assert.True(root!.IsDestroyed);
         Assert.DoesNotContain(root, t.World.ActiveScene!.Roots);
         Assert.Null(root.GetComponent<Probe>());
+        Assert.Empty(t.Problems);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroying_an_object_that_never_went_live_runs_none_of_its_callbacks(bool immediate)
+    {
+        var log = new List<string>();
+        using var t = TestHost.Create();
+        var unused = new Template("unused", () =>
+        {
+            var go = new GameObject("unused");
+            Probe.Add(go, "U", log);
+            return go;
+        }).Build();
+
+        if (immediate) t.World.DestroyImmediate(unused);
+        else t.World.Destroy(unused);
+        t.Step(0.25f);
+
+        Assert.True(unused.IsDestroyed);
+        Assert.Empty(log);
         Assert.Empty(t.Problems);
     }
 

@@ -167,6 +167,46 @@ public class RoutineTests
         Assert.Equal(0, t.Host.Routines.Count);
     }
 
+    public enum DeadOwner { Inactive, InactiveParent, Destroyed }
+
+    [Theory]
+    [InlineData(DeadOwner.Inactive)]
+    [InlineData(DeadOwner.InactiveParent)]
+    [InlineData(DeadOwner.Destroyed)]
+    public void A_routine_started_on_an_inactive_or_destroyed_component_never_runs(DeadOwner owner)
+    {
+        int steps = 0;
+        using var t = TestHost.Create();
+        var parent = t.World.CreateObject("parent");
+        var child = t.World.CreateObject("child", parent.Transform);
+        var probe = Probe.Add(child, "", null);
+        switch (owner)
+        {
+            case DeadOwner.Inactive: child.SetActive(false); break;
+            case DeadOwner.InactiveParent: parent.SetActive(false); break;
+            case DeadOwner.Destroyed: t.World.DestroyImmediate(child); break;
+        }
+
+        IEnumerator Counting()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+
+        var routine = probe.StartRoutine(Counting());
+        child.SetActive(true);
+        parent.SetActive(true);
+        t.StepFrames(3, 0.25f);
+
+        Assert.Equal(0, steps);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, t.Host.Routines.Count);
+        Assert.Contains("was not started", Assert.Single(t.Problems).Text);
+    }
+
     [Fact]
     public void A_routine_that_throws_is_logged_and_stopped_while_other_routines_go_on()
     {
