@@ -14,7 +14,7 @@ namespace Game.Content.Scenes;
 public static class Hud
 {
     public static readonly Color Ink = Color.FromHex("#1c5066");
-    public static readonly Color PillColor = Color.FromHex("#1c5066").WithAlpha(0.82f);
+    public static readonly Color PillColor = Color.FromHex("#1c5066").WithAlpha(0.9f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
