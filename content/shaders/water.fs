@@ -1,6 +1,5 @@
 #version 330
 in vec3 fragPosition;
-in vec3 fragNormal;
 in float swell;
 uniform vec4 colDiffuse;
 uniform vec3 lightDir;
@@ -63,7 +62,7 @@ void main()
     ripple(p, vec4(2.9, -1.7, 2.3, 0.018), slope);
     ripple(p, vec4(-3.6, -2.8, 2.9, 0.012), slope);
     ripple(p, vec4(0.7, -0.9, 0.9, 0.03), slope);
-    vec3 n = normalize(fragNormal + vec3(-slope.x, 0.0, -slope.y) * near);
+    vec3 n = normalize(vec3(-slope.x * near, 1.0, -slope.y * near));
 
     vec3 toLight = normalize(-lightDir);
     float sun = sunlight();
@@ -73,7 +72,7 @@ void main()
     vec3 deep = colDiffuse.rgb * vec3(0.36, 0.6, 0.8);
     vec3 body = mix(shallow, deep, smoothstep(5.0, 50.0, dist));
     // The ripples catch more or less of the sun than flat water would: a gentle moving light.
-    body *= 1.0 + 1.6 * (dot(n, toLight) - toLight.y * dot(fragNormal, vec3(0.0, 1.0, 0.0)));
+    body *= 1.0 + 1.6 * (dot(n, toLight) - toLight.y);
     body += vec3(0.02, 0.05, 0.05) * smoothstep(0.0, 0.06, swell);
     // Two drifting layers of soft noise meet in faint light veins, as sunlight seen through a calm surface.
     float veins = noise(p * 0.8 + time * vec2(0.11, 0.05)) + noise(mat2(0.8, -0.6, 0.6, 0.8) * p * 1.15 - time * vec2(0.04, 0.09));

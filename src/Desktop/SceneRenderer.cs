@@ -42,6 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderTexture2D _shadowMap;
     private Matrix4x4 _lightViewProjection;
     private bool _shadowsReady;
+    private Vector3 _sentEmission;
+    private float _sentSoftness, _sentGrain;
     private MeshRenderer[] _translucent = new MeshRenderer[64];
     private float[] _translucentKeys = new float[64];
 
@@ -99,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes[PrimitiveShape.Cone] = Centered(Raylib.GenMeshCone(0.5f, 1f, 20));
         _meshes[PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 12, 16);
         _meshes[PrimitiveShape.Torus] = Raylib.GenMeshTorus(0.25f, 1f, 20, 24);
-        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 160, 160);
+        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 80, 80);
         _meshByShape = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         foreach (var (shape, mesh) in _meshes) _meshByShape[(int)shape] = mesh;
     }
@@ -328,11 +330,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = r.Transform.LocalToWorldMatrix;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
-        var e = r.Emission;
-        Raylib.SetShaderValue(_lit, _litParams.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _litSoftness, r.Softness, ShaderUniformDataType.Float);
+        // Each uniform set switches programs; most parts share these values, so only changes are sent.
+        var e = new Vector3(r.Emission.R, r.Emission.G, r.Emission.B);
+        if (e != _sentEmission)
+        {
+            Raylib.SetShaderValue(_lit, _litParams.Emission, e, ShaderUniformDataType.Vec3);
+            _sentEmission = e;
+        }
+        if (r.Softness != _sentSoftness)
+        {
+            Raylib.SetShaderValue(_lit, _litSoftness, r.Softness, ShaderUniformDataType.Float);
+            _sentSoftness = r.Softness;
+        }
         float grain = r.Grain;
-        Raylib.SetShaderValue(_lit, _litGrain, grain, ShaderUniformDataType.Float);
+        if (grain != _sentGrain)
+        {
+            Raylib.SetShaderValue(_lit, _litGrain, grain, ShaderUniformDataType.Float);
+            _sentGrain = grain;
+        }
         if (grain > 0f)
         {
             var scale = new Vector3(
@@ -399,6 +414,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Light bounced up from the warm deck and the sea fills the undersides.
         Raylib.SetShaderValue(s, p.GroundLight, new Vector3(ambient.R * 0.62f, ambient.G * 0.55f, ambient.B * 0.45f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        if (s.Id == _lit.Id)
+        {
+            Raylib.SetShaderValue(s, _litSoftness, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, _litGrain, 0f, ShaderUniformDataType.Float);
+            _sentEmission = Vector3.Zero;
+            _sentSoftness = 0f;
+            _sentGrain = 0f;
+        }
         Raylib.SetShaderValue(s, p.ViewPos, Convert3D.Point(eye), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
@@ -417,3 +440,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_depth);
     }
 }
+

@@ -85,6 +85,8 @@ public static class Hud
     {
         var label = UiBuilder.Label("Level Label", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 80f),
             "LEVEL 1", 52f, new Color(1f, 1f, 1f, 0.75f));
+        // A soft drop shadow keeps it readable over the boards as well as over the sea.
+        label.OutlineColor = Ink.WithAlpha(0.45f);
         label.GameObject.AddComponent<LevelLabel>()._levelText = label;
     }
 }
