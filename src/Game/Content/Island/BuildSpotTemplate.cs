@@ -47,7 +47,8 @@ public static class BuildSpotTemplate
 
         zone._fillImage = Ring(go.Transform, style);
         var labels = WorldCanvas("Labels", go.Transform, new Vector2(380f, 240f), 0.0085f, billboard: true);
-        labels.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        // The labels sit at the foot of this canvas: high enough to clear the head of a player standing in the ring.
+        labels.Transform.LocalPosition = new Vector3(0f, 2.75f, 0f);
         labels.GetComponent<Canvas>()!.SortingOrder = 1;
 
         var costs = UiBuilder.Element("Costs", labels.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 240f));
