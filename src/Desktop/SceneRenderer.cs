@@ -241,7 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(camera, width, height);
 
         var lightDir = LightDirection(world, out var lightColor, out var ambient);
-        // The sea runs out a little short of the far clip; fog reaches the background colour before it does.
+        // Fog reaches the background colour well inside the far clip, so the sea's far edge never shows.
         var fog = new Vector2(MathF.Min(28f, camera.FarClip * 0.1f), MathF.Min(camera.FarClip, 170f));
         SetScene(_lit, _litParams, lightDir, lightColor, ambient, eye, camera.Background, fog);
         SetScene(_water, _waterParams, lightDir, lightColor, ambient, eye, camera.Background, fog);
@@ -433,7 +433,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
-        if (_shadowMap.Depth.Id != 0) Rlgl.UnloadTexture(_shadowMap.Depth.Id);
+        // Unloading the frame buffer also deletes the depth texture attached to it.
         if (_shadowMap.Id != 0) Rlgl.UnloadFramebuffer(_shadowMap.Id);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_water);
