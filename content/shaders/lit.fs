@@ -1,28 +1,112 @@
 #version 330
 in vec3 fragPosition;
 in vec3 fragNormal;
+in vec3 fragLocal;
+in vec3 fragLocalNormal;
 uniform vec4 colDiffuse;
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambient;
+uniform vec3 groundLight;
 uniform vec3 emission;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
-uniform float fogDistance;
+uniform vec2 fogRange;
+uniform float grain;
+uniform vec3 partScale;
+uniform vec3 grainAxis;
+uniform float boxEdges;
+uniform float softness;
+uniform sampler2D shadowMap;
+uniform mat4 lightVP;
+uniform float shadowTexel;
 out vec4 finalColor;
+
+float hash(vec2 p)
+{
+    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+float noise(vec2 p)
+{
+    vec2 i = floor(p);
+    vec2 f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+}
+
+// How much sun reaches the point: a 3x3 filter over the shadow map softens the edges, and the map's rim fades out.
+float sunlight(vec3 n)
+{
+    if (shadowTexel <= 0.0) return 1.0;
+    float ndl = clamp(dot(n, normalize(-lightDir)), 0.0, 1.0);
+    vec4 ls = lightVP * vec4(fragPosition + n * 0.05, 1.0);
+    vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
+    vec2 rim = min(c.xy, 1.0 - c.xy);
+    if (min(rim.x, rim.y) <= 0.0 || c.z >= 1.0) return 1.0;
+    // Surfaces the light grazes need a larger margin against their own depth.
+    float bias = 0.0005 + 0.0012 * (1.0 - ndl);
+    float lit = 0.0;
+    for (int x = -1; x <= 1; x++)
+        for (int y = -1; y <= 1; y++)
+            lit += step(c.z - bias, texture(shadowMap, c.xy + vec2(x, y) * shadowTexel * 1.3).r);
+    return mix(1.0, lit / 9.0, smoothstep(0.0, 0.06, min(rim.x, rim.y)));
+}
+
+// Streaks along the longest side and a slow change of tone read as sawn wood; both fade before they shimmer.
+float woodGrain()
+{
+    vec3 p = fragLocal * partScale;
+    float along = dot(p, grainAxis);
+    vec3 acrossAxes = p - grainAxis * along;
+    float across = acrossAxes.x + acrossAxes.y + acrossAxes.z;
+    float wobble = noise(vec2(across * 4.0, along * 0.45));
+    float phase = (across + wobble * 0.22) * 48.0;
+    float lines = smoothstep(0.35, 1.0, sin(phase) * 0.5 + 0.5);
+    lines *= 1.0 - smoothstep(0.6, 1.6, fwidth(phase));
+    float tone = noise(vec2(across * 2.0 + 11.0, along * 0.6));
+    // Centred on the part's own colour, so wood keeps the tone it was given.
+    return 1.0 + grain * (0.035 - 0.11 * lines - 0.12 * (tone - 0.5));
+}
+
+// Boxes darken softly toward their edges, so planks and beams read apart.
+float edgeShade()
+{
+    vec3 e = (0.5 - abs(fragLocal)) * partScale;
+    vec3 an = abs(fragLocalNormal);
+    float d = 10.0;
+    if (an.x < 0.5) d = min(d, e.x);
+    if (an.y < 0.5) d = min(d, e.y);
+    if (an.z < 0.5) d = min(d, e.z);
+    return mix(0.74, 1.0, smoothstep(0.0, 0.045, d));
+}
+
 void main()
 {
     vec3 n = normalize(fragNormal);
     vec3 toLight = normalize(-lightDir);
-    float diffuse = max(dot(n, toLight), 0.0);
-    // Wrapped lighting keeps the shaded sides warm instead of black, as in soft toy-like art.
-    float wrapped = diffuse * 0.75 + 0.25;
+    float ndl = dot(n, toLight);
+    // Wrapped light keeps the shaded sides warm instead of black, as in soft toy-like art.
+    float wrapped = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+    float sun = ndl > -0.05 ? sunlight(n) : 0.0;
+    float direct = wrapped * mix(0.3, 1.0, sun);
     vec3 viewDir = normalize(viewPos - fragPosition);
     vec3 halfway = normalize(toLight + viewDir);
-    float spec = pow(max(dot(n, halfway), 0.0), 24.0) * 0.12;
-    float sky = 0.5 + 0.5 * n.y;
-    vec3 color = colDiffuse.rgb * (ambient * (0.7 + 0.3 * sky) + lightColor * wrapped * 0.65) + spec * lightColor + emission;
+    float spec = pow(max(dot(n, halfway), 0.0), 32.0) * 0.1 * sun;
+    vec3 hemi = mix(groundLight, ambient, 0.5 + 0.5 * n.y);
+
+    vec3 albedo = colDiffuse.rgb;
+    if (grain > 0.0)
+    {
+        albedo *= woodGrain();
+        if (boxEdges > 0.5) albedo *= edgeShade();
+    }
+    vec3 color = albedo * (hemi * 0.92 + lightColor * direct * 0.62) + spec * lightColor + emission;
     float dist = length(viewPos - fragPosition);
-    float fog = clamp((dist - fogDistance * 0.45) / fogDistance, 0.0, 0.85);
-    finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+    float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+    fog = fog * (2.0 - fog);
+    float alpha = colDiffuse.a;
+    // Soft round parts (blob shadows) fade out toward their rim.
+    if (softness > 0.0) alpha *= 1.0 - smoothstep(1.0 - softness, 1.0, length(fragLocal.xz) * 2.0);
+    finalColor = vec4(mix(color, fogColor, fog), alpha);
 }

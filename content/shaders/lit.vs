@@ -6,9 +6,13 @@ uniform mat4 matModel;
 uniform mat4 matNormal;
 out vec3 fragPosition;
 out vec3 fragNormal;
+out vec3 fragLocal;
+out vec3 fragLocalNormal;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    fragLocal = vertexPosition;
+    fragLocalNormal = vertexNormal;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -71,7 +71,7 @@ public static class DesktopApp
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Convert3D.Color(scene.Background));
-                scene.Draw(host, w, h);
+                scene.Draw(host, w, h, ui);
                 ui.Draw(host, w, h);
                 bool last = options.Frames is { } n && frame + 1 >= n;
                 if (last && options.Screenshot is { } shot)

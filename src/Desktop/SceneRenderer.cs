@@ -9,31 +9,61 @@ using Color = Engine.Mathematics.Color;
 
 namespace Desktop;
 
-/// <summary>Draws the world: every enabled mesh renderer with the lit shader, the sea with the wave shader, seen through the main camera.</summary>
+/// <summary>
+/// Draws the world seen through each camera: a sky that fades into the camera's background at the horizon, the
+/// opaque meshes lit by the sun with soft shadows from a shadow map, the sea, world canvases that sit in the
+/// scene, then the see-through meshes from farthest to nearest. Fog takes distant things into the background
+/// colour, so the sea meets the sky without a seam.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private const int ShadowMapSize = 1024;
+
+    /// <summary>World units the shadow map covers on a side, centred where the main camera looks.</summary>
+    private const float ShadowExtent = 34f;
+
+    private const float ShadowDistance = 40f;
+
+    /// <summary>The texture unit the shadow map is bound to, clear of the ones materials use.</summary>
+    private const int ShadowSlot = 10;
+
     private readonly Dictionary<PrimitiveShape, Mesh> _meshes = new();
+    private readonly Mesh[] _meshByShape;
     private readonly Shader _lit;
     private readonly Shader _water;
+    private readonly Shader _depth;
     private Material _litMaterial;
     private Material _waterMaterial;
+    private Material _depthMaterial;
     private readonly ShaderParams _litParams;
     private readonly ShaderParams _waterParams;
     private readonly int _waterTime;
+    private readonly int _litGrain, _litPartScale, _litGrainAxis, _litBoxEdges, _litSoftness;
+    private readonly RenderTexture2D _shadowMap;
+    private Matrix4x4 _lightViewProjection;
+    private bool _shadowsReady;
+    private Vector3 _sentEmission;
+    private float _sentSoftness, _sentGrain;
+    private MeshRenderer[] _translucent = new MeshRenderer[64];
+    private float[] _translucentKeys = new float[64];
 
     private readonly struct ShaderParams
     {
-        public readonly int LightDir, LightColor, Ambient, Emission, ViewPos, FogColor, FogDistance;
+        public readonly int LightDir, LightColor, Ambient, GroundLight, Emission, ViewPos, FogColor, FogRange, ShadowMap, LightVP, ShadowTexel;
 
         public ShaderParams(Shader s)
         {
             LightDir = Raylib.GetShaderLocation(s, "lightDir");
             LightColor = Raylib.GetShaderLocation(s, "lightColor");
             Ambient = Raylib.GetShaderLocation(s, "ambient");
+            GroundLight = Raylib.GetShaderLocation(s, "groundLight");
             Emission = Raylib.GetShaderLocation(s, "emission");
             ViewPos = Raylib.GetShaderLocation(s, "viewPos");
             FogColor = Raylib.GetShaderLocation(s, "fogColor");
-            FogDistance = Raylib.GetShaderLocation(s, "fogDistance");
+            FogRange = Raylib.GetShaderLocation(s, "fogRange");
+            ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
+            LightVP = Raylib.GetShaderLocation(s, "lightVP");
+            ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
         }
     }
 
@@ -42,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shaders = Path.Combine(contentRoot, "shaders");
         _lit = Raylib.LoadShader(Path.Combine(shaders, "lit.vs"), Path.Combine(shaders, "lit.fs"));
         _water = Raylib.LoadShader(Path.Combine(shaders, "water.vs"), Path.Combine(shaders, "water.fs"));
+        _depth = Raylib.LoadShader(Path.Combine(shaders, "depth.vs"), Path.Combine(shaders, "depth.fs"));
         foreach (var s in new[] { _lit, _water })
         {
             s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
@@ -50,10 +81,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litParams = new ShaderParams(_lit);
         _waterParams = new ShaderParams(_water);
         _waterTime = Raylib.GetShaderLocation(_water, "time");
+        _litGrain = Raylib.GetShaderLocation(_lit, "grain");
+        _litPartScale = Raylib.GetShaderLocation(_lit, "partScale");
+        _litGrainAxis = Raylib.GetShaderLocation(_lit, "grainAxis");
+        _litBoxEdges = Raylib.GetShaderLocation(_lit, "boxEdges");
+        _litSoftness = Raylib.GetShaderLocation(_lit, "softness");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _waterMaterial = Raylib.LoadMaterialDefault();
         _waterMaterial.Shader = _water;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _shadowMap = LoadShadowMap(ShadowMapSize);
 
         _meshes[PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
         _meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
@@ -62,7 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes[PrimitiveShape.Cone] = Centered(Raylib.GenMeshCone(0.5f, 1f, 20));
         _meshes[PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 12, 16);
         _meshes[PrimitiveShape.Torus] = Raylib.GenMeshTorus(0.25f, 1f, 20, 24);
-        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 160, 160);
+        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 80, 80);
+        _meshByShape = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+        foreach (var (shape, mesh) in _meshes) _meshByShape[(int)shape] = mesh;
     }
 
     /// <summary>Raylib builds cylinders and cones from y = 0 up; the game's shapes are centred on their origin.</summary>
@@ -74,17 +115,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
+    /// <summary>A frame buffer with only a depth texture, which the lit shaders read back as the shadow map.</summary>
+    private static RenderTexture2D LoadShadowMap(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Format = (PixelFormat)19;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) target.Depth.Id = 0;
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
     public Color Background { get; private set; } = Color.FromHex("#2a9fb0");
 
     public bool HasCamera { get; private set; }
 
     /// <summary>
     /// Draws every camera that targets a texture into it, then the main camera's view into the window. Each camera
-    /// draws only the layers of its culling mask.
+    /// draws only the layers of its culling mask; world canvases that sit in the scene draw in the main view.
     /// </summary>
-    public void Draw(EngineHost host, int width, int height)
+    public void Draw(EngineHost host, int width, int height, UiRenderer ui)
     {
         var world = host.World;
+        var camera = Camera.Main(world);
+        HasCamera = camera is not null;
+        _shadowsReady = camera is not null && DrawShadowMap(host, camera);
+
         var cameras = world.Registry<Camera>();
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -93,18 +157,78 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var target = RenderTextureCache.Get(texture);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Convert3D.Color(c.Background));
-            DrawView(host, c);
+            DrawView(host, c, texture.Width, texture.Height, null);
             Raylib.EndTextureMode();
         }
 
-        var camera = Camera.Main(world);
-        HasCamera = camera is not null;
         if (camera is null) return;
         Background = camera.Background;
-        DrawView(host, camera);
+        DrawView(host, camera, width, height, ui);
     }
 
-    private void DrawView(EngineHost host, Camera camera)
+    /// <summary>Renders the depth of everything that casts shadows as the sun sees it, around where the camera looks.</summary>
+    private bool DrawShadowMap(EngineHost host, Camera camera)
+    {
+        if (_shadowMap.Depth.Id == 0) return false;
+        var world = host.World;
+        var lightDir = LightDirection(world, out _, out _);
+        var focus = Focus(camera);
+
+        // Moving the map in whole texels keeps shadow edges from crawling as the camera follows the player.
+        var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(lightDir, up));
+        var top = Vector3.Cross(right, lightDir);
+        float texel = ShadowExtent / ShadowMapSize;
+        float fx = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
+        float fy = MathF.Round(Vector3.Dot(focus, top) / texel) * texel;
+        float fz = Vector3.Dot(focus, lightDir);
+        focus = right * fx + top * fy + lightDir * fz;
+
+        var eye = Convert3D.Point(focus - lightDir * ShadowDistance);
+        var target = Convert3D.Point(focus);
+        var lightCamera = new Camera3D(eye, target, Convert3D.Point(top), ShadowExtent, CameraProjection.Orthographic);
+
+        Raylib.BeginTextureMode(_shadowMap);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1f, ShadowDistance * 2f);
+        Raylib.BeginMode3D(lightCamera);
+        _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var renderers = world.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Wireframe || r.Shape == PrimitiveShape.Water || r.Color.A < 0.999f || !r.IsActiveAndEnabled) continue;
+            if (!camera.DrawsLayer(r.GameObject.Layer)) continue;
+            Raylib.DrawMesh(_meshByShape[(int)r.Shape], _depthMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    /// <summary>Where the camera's view meets the deck, or a point ahead of it when it looks level or up.</summary>
+    private static Vector3 Focus(Camera camera)
+    {
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        if (forward.Y < -0.05f)
+        {
+            float t = MathF.Min(-eye.Y / forward.Y, 40f);
+            return eye + forward * t;
+        }
+        return eye + new Vector3(forward.X, 0f, forward.Z) * 12f;
+    }
+
+    private static Vector3 LightDirection(World world, out Color lightColor, out Color ambient)
+    {
+        var lights = world.Registry<DirectionalLight>();
+        var light = lights.Count > 0 ? lights[0] : null;
+        lightColor = light is null ? new Color(1f, 0.97f, 0.9f) : light.Color * light.Intensity;
+        ambient = light?.Ambient ?? new Color(0.55f, 0.6f, 0.68f);
+        return light is null ? Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f)) : light.Transform.Forward;
+    }
+
+    private void DrawView(EngineHost host, Camera camera, int width, int height, UiRenderer? ui)
     {
         var world = host.World;
         var eye = camera.Transform.Position;
@@ -114,46 +238,159 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ? new Camera3D(Convert3D.Point(eye), Convert3D.Point(eye + forward), Convert3D.Point(up), camera.OrthographicSize * 2f, CameraProjection.Orthographic)
             : new Camera3D(Convert3D.Point(eye), Convert3D.Point(eye + forward), Convert3D.Point(up), camera.FieldOfView, CameraProjection.Perspective);
 
-        var lights = world.Registry<DirectionalLight>();
-        var light = lights.Count > 0 ? lights[0] : null;
-        var lightDir = light is null ? Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f)) : light.Transform.Forward;
-        var lightColor = light is null ? new Color(1f, 0.97f, 0.9f) : light.Color * light.Intensity;
-        var ambient = light?.Ambient ?? new Color(0.55f, 0.6f, 0.68f);
-        float fogDistance = camera.FarClip * 0.35f;
-        SetScene(_lit, _litParams, lightDir, lightColor, ambient, eye, fogDistance);
-        SetScene(_water, _waterParams, lightDir, lightColor, ambient, eye, fogDistance);
-        float t = host.Clock.UnscaledTime;
-        Raylib.SetShaderValue(_water, _waterTime, t, ShaderUniformDataType.Float);
+        DrawSky(camera, width, height);
+
+        var lightDir = LightDirection(world, out var lightColor, out var ambient);
+        // Fog reaches the background colour well inside the far clip, so the sea's far edge never shows.
+        var fog = new Vector2(MathF.Min(28f, camera.FarClip * 0.1f), MathF.Min(camera.FarClip, 170f));
+        SetScene(_lit, _litParams, lightDir, lightColor, ambient, eye, camera.Background, fog);
+        SetScene(_water, _waterParams, lightDir, lightColor, ambient, eye, camera.Background, fog);
+        Raylib.SetShaderValue(_water, _waterTime, host.Clock.UnscaledTime, ShaderUniformDataType.Float);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(cam);
+        BindShadowMap(true);
         var renderers = world.Registry<MeshRenderer>();
+        int translucent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            var model = Convert3D.Model(r.Transform.LocalToWorldMatrix);
-            var mesh = _meshes[r.Shape];
             if (r.Wireframe)
             {
-                DrawOutline(r, model);
+                DrawOutline(r, Convert3D.Model(r.Transform.LocalToWorldMatrix));
                 continue;
             }
-            if (r.Shape == PrimitiveShape.Water)
+            if (r.Shape == PrimitiveShape.Water) continue;
+            if (r.Color.A < 0.999f)
             {
-                _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
-                Raylib.DrawMesh(mesh, _waterMaterial, model);
+                AddTranslucent(r, translucent++, eye);
                 continue;
             }
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
-            var e = r.Emission;
-            Raylib.SetShaderValue(_lit, _litParams.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-            bool translucent = r.Color.A < 0.999f;
-            if (translucent) Rlgl.DisableDepthMask();
-            Raylib.DrawMesh(mesh, _litMaterial, model);
-            if (translucent) Rlgl.EnableDepthMask();
+            DrawLit(r);
         }
+
+        // The sea goes last of the solid things, so the raft covering it saves shading it.
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Shape != PrimitiveShape.Water || r.Wireframe || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
+            Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Water], _waterMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
+        }
+        BindShadowMap(false);
+
+        Rlgl.DrawRenderBatchActive();
+        ui?.DrawInScene(host, camera, width, height);
+
+        // See-through parts (shadows, faint fills) blend over everything solid, farthest first, without hiding what lies behind.
+        SortTranslucent(translucent);
+        if (translucent > 0)
+        {
+            BindShadowMap(true);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < translucent; i++) DrawLit(_translucent[i]);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            BindShadowMap(false);
+        }
+        Array.Clear(_translucent, 0, translucent);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>A gradient from a deeper blue overhead down to the background colour at the horizon.</summary>
+    private static void DrawSky(Camera camera, int width, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f) return;
+        var horizonPoint = camera.Transform.Position + Vector3.Normalize(flat) * 10000f;
+        var s = camera.WorldToScreenPoint(horizonPoint, width, height);
+        if (s.Z <= 0f) return;
+        float horizonY = height - s.Y;
+        if (horizonY <= 0f) return;
+        var horizon = camera.Background;
+        var zenith = new Color(horizon.R * 0.62f, horizon.G * 0.8f, horizon.B * 0.95f);
+        float span = height * 0.6f;
+        float t = MathUtil.Clamp01(horizonY / span);
+        var topColor = Color.Lerp(horizon, zenith, t);
+        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), Convert3D.Color(topColor), Convert3D.Color(horizon));
+    }
+
+    private void BindShadowMap(bool bind)
+    {
+        if (!_shadowsReady) return;
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        if (bind) Rlgl.EnableTexture(_shadowMap.Depth.Id);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void DrawLit(MeshRenderer r)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
+        // Each uniform set switches programs; most parts share these values, so only changes are sent.
+        var e = new Vector3(r.Emission.R, r.Emission.G, r.Emission.B);
+        if (e != _sentEmission)
+        {
+            Raylib.SetShaderValue(_lit, _litParams.Emission, e, ShaderUniformDataType.Vec3);
+            _sentEmission = e;
+        }
+        if (r.Softness != _sentSoftness)
+        {
+            Raylib.SetShaderValue(_lit, _litSoftness, r.Softness, ShaderUniformDataType.Float);
+            _sentSoftness = r.Softness;
+        }
+        float grain = r.Grain;
+        if (grain != _sentGrain)
+        {
+            Raylib.SetShaderValue(_lit, _litGrain, grain, ShaderUniformDataType.Float);
+            _sentGrain = grain;
+        }
+        if (grain > 0f)
+        {
+            var scale = new Vector3(
+                new Vector3(world.M11, world.M12, world.M13).Length(),
+                new Vector3(world.M21, world.M22, world.M23).Length(),
+                new Vector3(world.M31, world.M32, world.M33).Length());
+            // The grain runs along the longest side, as it does in a sawn plank.
+            var axis = scale.X >= scale.Y && scale.X >= scale.Z ? Vector3.UnitX : scale.Z >= scale.Y ? Vector3.UnitZ : Vector3.UnitY;
+            Raylib.SetShaderValue(_lit, _litPartScale, scale, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _litGrainAxis, axis, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _litBoxEdges, r.Shape == PrimitiveShape.Cube ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+        Raylib.DrawMesh(_meshByShape[(int)r.Shape], _litMaterial, Convert3D.Model(world));
+    }
+
+    private void AddTranslucent(MeshRenderer r, int index, Vector3 eye)
+    {
+        if (index >= _translucent.Length)
+        {
+            Array.Resize(ref _translucent, _translucent.Length * 2);
+            Array.Resize(ref _translucentKeys, _translucentKeys.Length * 2);
+        }
+        _translucent[index] = r;
+        _translucentKeys[index] = Vector3.DistanceSquared(eye, r.Transform.Position);
+    }
+
+    /// <summary>Farthest first; an insertion sort, as the list is short and nearly in order from frame to frame.</summary>
+    private void SortTranslucent(int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            var r = _translucent[i];
+            float key = _translucentKeys[i];
+            int j = i - 1;
+            while (j >= 0 && _translucentKeys[j] < key)
+            {
+                _translucent[j + 1] = _translucent[j];
+                _translucentKeys[j + 1] = _translucentKeys[j];
+                j--;
+            }
+            _translucent[j + 1] = r;
+            _translucentKeys[j + 1] = key;
+        }
     }
 
     private static void DrawOutline(MeshRenderer r, Matrix4x4 model)
@@ -169,21 +406,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < 4; i++) Raylib.DrawLine3D(c[i], c[(i + 1) % 4], color);
     }
 
-    private static void SetScene(Shader s, ShaderParams p, Vector3 lightDir, Color lightColor, Color ambient, Vector3 eye, float fogDistance)
+    private void SetScene(Shader s, ShaderParams p, Vector3 lightDir, Color lightColor, Color ambient, Vector3 eye, Color fogColor, Vector2 fogRange)
     {
         Raylib.SetShaderValue(s, p.LightDir, Convert3D.Point(lightDir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        // Light bounced up from the warm deck and the sea fills the undersides.
+        Raylib.SetShaderValue(s, p.GroundLight, new Vector3(ambient.R * 0.62f, ambient.G * 0.55f, ambient.B * 0.45f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        if (s.Id == _lit.Id)
+        {
+            Raylib.SetShaderValue(s, _litSoftness, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, _litGrain, 0f, ShaderUniformDataType.Float);
+            _sentEmission = Vector3.Zero;
+            _sentSoftness = 0f;
+            _sentGrain = 0f;
+        }
         Raylib.SetShaderValue(s, p.ViewPos, Convert3D.Point(eye), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.FogColor, new Vector3(0.42f, 0.74f, 0.8f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.FogDistance, fogDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, p.ShadowMap, _shadowsReady ? ShadowSlot : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, p.ShadowTexel, _shadowsReady ? 1f / ShadowMapSize : 0f, ShaderUniformDataType.Float);
+        if (_shadowsReady) Raylib.SetShaderValueMatrix(s, p.LightVP, _lightViewProjection);
     }
 
     public void Dispose()
     {
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
+        // Unloading the frame buffer also deletes the depth texture attached to it.
+        if (_shadowMap.Id != 0) Rlgl.UnloadFramebuffer(_shadowMap.Id);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_water);
+        Raylib.UnloadShader(_depth);
     }
 }
+

@@ -17,7 +17,10 @@ namespace Desktop;
 /// then screen canvases in sorting order; inside a canvas, objects in hierarchy order (later siblings on top).
 /// Canvas-group alpha multiplies everything under a group, a RectMask2D clips its subtree with a scissor
 /// rectangle, and every element is drawn through a 2D map from its local space to the window, so rotated,
-/// scaled and world-space elements share one path. Nothing here allocates per frame once text and textures are cached.
+/// scaled and world-space elements share one path. Depth-tested world canvases are drawn earlier, inside the 3D
+/// pass, as geometry placed by their world matrix, so what stands in front of them hides them. Untextured shapes
+/// get a one-pixel fading rim, which smooths their edges where the window has no multisampling. Nothing here
+/// allocates per frame once text and textures are cached.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -36,16 +39,56 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<Canvas> _order = new();
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Vector2[] _points = new Vector2[MaxPoints];
+    private readonly Vector2[] _screen = new Vector2[MaxPoints];
+    private readonly Vector2[] _edgeNormals = new Vector2[MaxPoints];
     private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth];
     private int _clipDepth;
     private int _width;
     private int _height;
     private Camera? _view;
+    private bool _inScene;
+    private Matrix4x4 _elementToWorld;
 
     public UiRenderer(string contentRoot, UiFont font)
     {
         _contentRoot = contentRoot;
         _font = font;
+    }
+
+    /// <summary>Draws the depth-tested world canvases seen through the camera; called inside its 3D pass.</summary>
+    public void DrawInScene(EngineHost host, Camera camera, int width, int height)
+    {
+        _width = width;
+        _height = height;
+        var world = host.World;
+        Canvas.GetDrawOrder(world, _order);
+        bool started = false;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var canvas = _order[i];
+            if (canvas.IsScreenSpace || !canvas.DepthTested || canvas.EventCamera != camera) continue;
+            if (!started)
+            {
+                Rlgl.DrawRenderBatchActive();
+                // Layers of one canvas lie in one plane: they test against the scene but never against each other.
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                _inScene = true;
+                _view = camera;
+                _clipDepth = 0;
+                started = true;
+            }
+            canvas.FaceCamera(camera);
+            DrawTree(canvas.GameObject, 1f);
+        }
+        if (!started) return;
+        Rlgl.DrawRenderBatchActive();
+        if (_clipDepth > 0) Raylib.EndScissorMode();
+        _clipDepth = 0;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _inScene = false;
+        _view = null;
     }
 
     public void Draw(EngineHost host, int width, int height)
@@ -69,7 +112,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             else
             {
                 var camera = canvas.EventCamera;
-                if (camera is null) continue;
+                if (camera is null || canvas.DepthTested) continue;
                 canvas.FaceCamera(camera);
                 _view = camera;
             }
@@ -128,6 +171,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private bool TryMap(RectTransform rt, out Matrix3x2 map)
     {
         var m = rt.LocalToWorldMatrix;
+        _elementToWorld = m;
         if (_view is null)
         {
             map = new Matrix3x2(m.M11, -m.M12, m.M21, -m.M22, m.M41, _height - m.M42);
@@ -236,7 +280,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                     break;
                 case FillMethod.Radial360:
                     int count = Radial(shape, f, image.FillOrigin, image.FillClockwise, ellipse: image.Roundness >= 0.5f, ScaleOf(map));
-                    Fill(count, map, color, texture, shape, textureYUp: false);
+                    Fill(count, map, color, texture, shape, textureYUp: false, convex: false);
                     return;
             }
         }
@@ -251,7 +295,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             points = Quad(drawn);
         }
-        Fill(points, map, color, texture, shape, textureYUp: false);
+        Fill(points, map, color, texture, shape, textureYUp: false, convex: true);
     }
 
     private void DrawRawImage(RawImage raw, float alpha)
@@ -271,7 +315,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             shape.Y - uv.Y / Math.Max(1e-6f, uv.Height) * shape.Height,
             shape.Width / Math.Max(1e-6f, uv.Width),
             shape.Height / Math.Max(1e-6f, uv.Height));
-        Fill(Quad(shape), map, color, texture, virtualShape, textureYUp: true);
+        Fill(Quad(shape), map, color, texture, virtualShape, textureYUp: true, convex: true);
     }
 
     private static Rect FitAspect(Rect r, float aspect)
@@ -373,7 +417,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Fills the polygon in <see cref="_points"/> (a fan from its first point) mapped to the window.</summary>
-    private void Fill(int count, in Matrix3x2 map, Raylib_cs.Color color, Texture2D? texture, Rect uvShape, bool textureYUp)
+    private void Fill(int count, in Matrix3x2 map, Raylib_cs.Color color, Texture2D? texture, Rect uvShape, bool textureYUp, bool convex)
     {
         if (count < 3) return;
         // Everything goes through the batch as quads, as Raylib's own 2D drawing does: switching the batch's mode
@@ -392,15 +436,103 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Textures bring their own soft edges; flat shapes get a fading rim.
+        if (texture is null && convex && !_inScene) Feather(count, map, color);
     }
 
-    private static void Vertex(Vector2 local, in Matrix3x2 map, Rect uvShape, float invW, float invH, bool textureYUp)
+    private void Vertex(Vector2 local, in Matrix3x2 map, Rect uvShape, float invW, float invH, bool textureYUp)
     {
         float u = (local.X - uvShape.X) * invW;
         float vUp = (local.Y - uvShape.Y) * invH;
         Rlgl.TexCoord2f(u, textureYUp ? vUp : 1f - vUp);
-        var p = Vector2.Transform(local, map);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Place(local, map);
+    }
+
+    /// <summary>Emits a vertex at a point of the element's local space: in the window, or in the world inside the 3D pass.</summary>
+    private void Place(Vector2 local, in Matrix3x2 map)
+    {
+        if (_inScene)
+        {
+            var p = Convert3D.Point(Vector3.Transform(new Vector3(local, 0f), _elementToWorld));
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            return;
+        }
+        var s = Vector2.Transform(local, map);
+        Rlgl.Vertex2f(s.X, s.Y);
+    }
+
+    /// <summary>A one-pixel strip around a convex polygon that fades from its colour to nothing.</summary>
+    private void Feather(int count, in Matrix3x2 map, Raylib_cs.Color color)
+    {
+        if (count < 3) return;
+        float area = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            _screen[i] = Vector2.Transform(_points[i], map);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var a = _screen[i];
+            var b = _screen[(i + 1) % count];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        if (MathF.Abs(area) < 2f) return;
+        float sign = area > 0f ? 1f : -1f;
+        int valid = -1;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _screen[(i + 1) % count] - _screen[i];
+            float length = e.Length();
+            if (length > 1e-3f)
+            {
+                _edgeNormals[i] = new Vector2(e.Y, -e.X) * (sign / length);
+                valid = i;
+            }
+            else
+            {
+                _edgeNormals[i] = Vector2.Zero;
+            }
+        }
+        if (valid < 0) return;
+        // Edges too short to have a direction borrow the one before them.
+        var last = _edgeNormals[valid];
+        for (int k = 1; k <= count; k++)
+        {
+            int i = (valid + k) % count;
+            if (_edgeNormals[i] == Vector2.Zero) _edgeNormals[i] = last;
+            else last = _edgeNormals[i];
+        }
+
+        Rlgl.CheckRenderBatchLimit(count * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        for (int i = 0; i < count; i++)
+        {
+            int j = (i + 1) % count;
+            var outerI = Outset(i, count);
+            var outerJ = Outset(j, count);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex2f(_screen[i].X, _screen[i].Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, 0);
+            Rlgl.Vertex2f(outerI.X, outerI.Y);
+            Rlgl.Vertex2f(outerJ.X, outerJ.Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex2f(_screen[j].X, _screen[j].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private Vector2 Outset(int i, int count)
+    {
+        var before = _edgeNormals[(i + count - 1) % count];
+        var after = _edgeNormals[i];
+        var n = before + after;
+        float length = n.Length();
+        n = length > 1e-4f ? n / length : after;
+        float miter = 1f / MathF.Max(0.5f, Vector2.Dot(n, after));
+        return _screen[i] + n * miter;
     }
 
     // ----- text -----
@@ -422,6 +554,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         bool effect = text.OutlineColor.A > 0f;
         var effectColor = effect ? Convert3D.Color(text.OutlineColor, alpha * tint.A) : default;
         var distance = text.EffectDistance;
+
+        if (_inScene)
+        {
+            for (int i = 0; i < lines.Length; i++)
+            {
+                var line = layout.Lines[i];
+                if (line.Length == 0) continue;
+                var topLeft = line.TopLeft - new Vector2(0f, inset);
+                if (effect) GlyphsInScene(layout.DisplayText, line.Start, line.Length, topLeft + distance, layout.FontSize, map, effectColor);
+                GlyphsInScene(layout.DisplayText, line.Start, line.Length, topLeft, layout.FontSize, map, color);
+            }
+            return;
+        }
 
         for (int i = 0; i < lines.Length; i++)
         {
@@ -455,6 +600,47 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (upright) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         fixed (byte* p = bytes)
             Raylib.DrawTextPro(_font.Font, (sbyte*)p, position, Vector2.Zero, rotation, pixelSize, 0f, color);
+    }
+
+    /// <summary>A line of text as one textured quad per glyph in the element's local space (y up), laid out as the font draws it.</summary>
+    private void GlyphsInScene(string text, int start, int length, Vector2 topLeft, float fontSize, in Matrix3x2 map, Raylib_cs.Color color)
+    {
+        var font = _font.Font;
+        float scale = fontSize / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float atlasW = font.Texture.Width, atlasH = font.Texture.Height;
+        float x = 0f;
+        Rlgl.CheckRenderBatchLimit(length * 4);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int k = start; k < start + length; k++)
+        {
+            int codepoint = text[k];
+            if (char.IsHighSurrogate(text[k]) && k + 1 < start + length) codepoint = char.ConvertToUtf32(text[k], text[++k]);
+            int index = Raylib.GetGlyphIndex(font, codepoint);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                float left = topLeft.X + x + (glyph.OffsetX - pad) * scale;
+                float top = topLeft.Y - (glyph.OffsetY - pad) * scale;
+                float w = (rec.Width + 2f * pad) * scale, h = (rec.Height + 2f * pad) * scale;
+                float u0 = (rec.X - pad) / atlasW, v0 = (rec.Y - pad) / atlasH;
+                float u1 = (rec.X + rec.Width + pad) / atlasW, v1 = (rec.Y + rec.Height + pad) / atlasH;
+                Rlgl.TexCoord2f(u0, v0);
+                Place(new Vector2(left, top), map);
+                Rlgl.TexCoord2f(u0, v1);
+                Place(new Vector2(left, top - h), map);
+                Rlgl.TexCoord2f(u1, v1);
+                Place(new Vector2(left + w, top - h), map);
+                Rlgl.TexCoord2f(u1, v0);
+                Place(new Vector2(left + w, top), map);
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static byte[][] Lines(Text text, TextLayout layout)

@@ -15,6 +15,12 @@ public class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Fades a round part out toward its rim over this fraction of its radius (0 keeps a hard edge), for soft blobs such as shadows.</summary>
+    public float Softness { get; set; }
+
+    /// <summary>How strongly a wood grain shows along the part's longest side, from 0 (a plain colour) to 1.</summary>
+    public float Grain { get; set; }
+
     /// <summary>Draws only the outline of the shape, for markers such as locked cells.</summary>
     public bool Wireframe { get; set; }
 

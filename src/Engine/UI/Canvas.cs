@@ -29,6 +29,12 @@ public sealed class Canvas : Component
     /// <summary>A world-space canvas that turns every frame to face along the camera's view.</summary>
     public bool Billboard { get; set; }
 
+    /// <summary>
+    /// A world-space canvas drawn with the scene, so nearer things hide it (a marker lying on the ground); otherwise
+    /// it draws over the whole scene, as labels do.
+    /// </summary>
+    public bool DepthTested { get; set; }
+
     /// <summary>Pixels per canvas unit of a screen canvas.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

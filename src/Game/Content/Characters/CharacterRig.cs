@@ -100,9 +100,11 @@ public sealed class CharacterRig
         float[] sizes = { 0.95f, 0.78f, 0.6f, 0.42f };
         for (int i = 0; i < sizes.Length; i++)
         {
-            var disc = Part($"Shadow {i}", PrimitiveShape.Cylinder, new Color(0.03f, 0.06f, 0.1f, 0.13f), V(0f, 0.012f + i * 0.002f, 0f),
+            var disc = Part($"Shadow {i}", PrimitiveShape.Cylinder, new Color(0.03f, 0.06f, 0.1f, 0.26f), V(0f, 0.012f + i * 0.002f, 0f),
                 V(sizes[i], 0.004f, sizes[i] * 0.92f), shadow.Transform);
-            disc.GetComponent<MeshRenderer>()!.CastShadows = false;
+            var renderer = disc.GetComponent<MeshRenderer>()!;
+            renderer.CastShadows = false;
+            renderer.Softness = 0.5f;
         }
         return shadow;
     }

@@ -47,7 +47,8 @@ public static class BuildSpotTemplate
 
         zone._fillImage = Ring(go.Transform, style);
         var labels = WorldCanvas("Labels", go.Transform, new Vector2(380f, 240f), 0.0085f, billboard: true);
-        labels.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        // The labels sit at the foot of this canvas: high enough to clear the head of a player standing in the ring.
+        labels.Transform.LocalPosition = new Vector3(0f, 2.75f, 0f);
         labels.GetComponent<Canvas>()!.SortingOrder = 1;
 
         var costs = UiBuilder.Element("Costs", labels.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 240f));
@@ -75,7 +76,9 @@ public static class BuildSpotTemplate
     private static Image Ring(Transform parent, Style style)
     {
         var canvas = WorldCanvas("Ring", parent, new Vector2(260f, 260f), Radius * 2f / 260f, billboard: false);
-        canvas.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        // Lying on the deck, it hides behind whoever stands in it; just above the edge beams, so they never cut it.
+        canvas.GetComponent<Canvas>()!.DepthTested = true;
+        canvas.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         canvas.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var centre = new Vector2(0.5f, 0.5f);
         var disc = UiBuilder.Panel("Disc", canvas.Transform, centre, Vector2.Zero, new Vector2(226f, 226f), IslandPalette.SpotDisc, roundness: 0.5f);

@@ -86,12 +86,14 @@ public static class RaftTileTemplate
             var tone = i % 2 == 0 ? IslandPalette.Plank : IslandPalette.PlankShade;
             tone = Color.Lerp(tone, IslandPalette.PlankLight, variation * 0.35f * ((i * 7 + 3) % 5) / 4f);
             float length = Size - 0.08f - ((i * 3 + (int)(variation * 10f)) % 4) * 0.04f;
-            Shapes.Box($"Plank {i}", tone, new Vector3(-Half + width * (i + 0.5f), -0.18f, 0f), new Vector3(width - 0.07f, 0.36f, length), t);
+            Wood(Shapes.Box($"Plank {i}", tone, new Vector3(-Half + width * (i + 0.5f), -0.18f, 0f), new Vector3(width - 0.07f, 0.36f, length), t));
         }
-        Shapes.Box("Beam Front", IslandPalette.Beam, new Vector3(0f, 0.03f, Half - 0.32f), new Vector3(Size, 0.14f, 0.42f), t);
-        Shapes.Box("Beam Back", IslandPalette.Beam, new Vector3(0f, 0.03f, -Half + 0.32f), new Vector3(Size, 0.14f, 0.42f), t);
+        Wood(Shapes.Box("Beam Front", IslandPalette.Beam, new Vector3(0f, 0.03f, Half - 0.32f), new Vector3(Size, 0.14f, 0.42f), t));
+        Wood(Shapes.Box("Beam Back", IslandPalette.Beam, new Vector3(0f, 0.03f, -Half + 0.32f), new Vector3(Size, 0.14f, 0.42f), t));
         return t;
     }
+
+    private static void Wood(GameObject part) => part.GetComponent<MeshRenderer>()!.Grain = 1f;
 
     private static GameObject Wreck(Transform parent)
     {

@@ -21,8 +21,8 @@ public static class JoystickTemplate
 
     public const float KnobSize = 150f;
 
-    /// <summary>Where the stick waits, as a fraction of the screen from its bottom-left corner.</summary>
-    public static readonly Vector2 RestPosition = new(0.5f, 0.2f);
+    /// <summary>Where the stick waits, as a fraction of the screen from its bottom-left corner: clear of the level label above the banner strip.</summary>
+    public static readonly Vector2 RestPosition = new(0.5f, 0.235f);
 
     public static GameObject Build()
     {

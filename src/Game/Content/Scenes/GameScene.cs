@@ -45,7 +45,8 @@ public static class GameScene
         main.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        camera.Background = Color.FromHex("#2a9fb0");
+        // The haze at the horizon: the sea fades into it in the distance.
+        camera.Background = Color.FromHex("#a9dde3");
         main.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.8f, CameraBlendStyle.EaseInOut);
 
         // The same angle at every distance keeps the player on the same spot of the screen between states.
@@ -92,13 +93,17 @@ public static class GameScene
     {
         var go = new GameObject("Sun");
         go.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0f);
-        go.AddComponent<DirectionalLight>();
+        // Warm late-morning sun over a cooler sky light, so shade reads blue and lit wood reads warm.
+        var sun = go.AddComponent<DirectionalLight>();
+        sun.Color = new Color(1f, 0.88f, 0.7f);
+        sun.Intensity = 1.05f;
+        sun.Ambient = new Color(0.5f, 0.55f, 0.62f);
         return go;
     }
 
     private static GameObject Sea()
     {
-        var go = Shapes.Part("Sea", PrimitiveShape.Water, Color.FromHex("#2aa6bd"), new Vector3(0f, -0.35f, 0f), new Vector3(400f, 1f, 400f));
+        var go = Shapes.Part("Sea", PrimitiveShape.Water, Color.FromHex("#2899bf"), new Vector3(0f, -0.35f, 0f), new Vector3(400f, 1f, 400f));
         go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return go;
     }

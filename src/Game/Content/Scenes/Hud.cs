@@ -14,7 +14,7 @@ namespace Game.Content.Scenes;
 public static class Hud
 {
     public static readonly Color Ink = Color.FromHex("#1c5066");
-    public static readonly Color PillColor = Color.FromHex("#1c5066").WithAlpha(0.82f);
+    public static readonly Color PillColor = Color.FromHex("#1c5066").WithAlpha(0.9f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -85,6 +85,8 @@ public static class Hud
     {
         var label = UiBuilder.Label("Level Label", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 80f),
             "LEVEL 1", 52f, new Color(1f, 1f, 1f, 0.75f));
+        // A soft drop shadow keeps it readable over the boards as well as over the sea.
+        label.OutlineColor = Ink.WithAlpha(0.45f);
         label.GameObject.AddComponent<LevelLabel>()._levelText = label;
     }
 }
