@@ -51,7 +51,8 @@ public static class JoystickTemplate
         // Full deflection puts the knob's centre a quarter knob inside the rim, so it still sits on the ring.
         stick.HandleRange = (BaseSize - KnobSize * 0.5f) / BaseSize;
         stick.RestPosition = RestPosition;
-        stick.RestAlpha = 0.45f;
+        // Faint at rest: a hint of where to drag that never hides the player walking past it.
+        stick.RestAlpha = 0.22f;
         group.Alpha = stick.RestAlpha;
         return canvas;
     }
