@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using DvHelper;
 using Engine.Hosting;
-using Engine.Physics;
 using Engine.Scenes;
 using Game.Content;
 using Game.Content.Island;
