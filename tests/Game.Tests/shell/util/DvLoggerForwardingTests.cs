@@ -5,13 +5,23 @@ namespace Game.Tests.shell.util;
 
 public class DvLoggerForwardingTests
 {
+    /// <summary>
+    /// The facade's logger is process-wide and game code in tests running beside this one logs through it too, so
+    /// the capture keeps only the lines logged on the thread that made it.
+    /// </summary>
     private sealed class Capture : ILogger
     {
+        private readonly int _thread = Environment.CurrentManagedThreadId;
         public readonly List<string> Lines = new();
-        public void Log(string message, string area = "", GameObject? sender = null) => Lines.Add($"log:{area}:{message}");
-        public void Log(object message, string area = "", GameObject? sender = null) => Lines.Add($"obj:{area}:{message}");
-        public void LogWarning(string message, string area = "", GameObject? sender = null) => Lines.Add($"warn:{area}:{message}");
-        public void LogError(string message, string area = "", GameObject? sender = null) => Lines.Add($"error:{area}:{message}");
+        public void Log(string message, string area = "", GameObject? sender = null) => Add($"log:{area}:{message}");
+        public void Log(object message, string area = "", GameObject? sender = null) => Add($"obj:{area}:{message}");
+        public void LogWarning(string message, string area = "", GameObject? sender = null) => Add($"warn:{area}:{message}");
+        public void LogError(string message, string area = "", GameObject? sender = null) => Add($"error:{area}:{message}");
+
+        private void Add(string line)
+        {
+            if (Environment.CurrentManagedThreadId == _thread) lock (Lines) Lines.Add(line);
+        }
     }
 
     [Fact]
