@@ -1,3 +1,4 @@
+using Game.App;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -5,9 +6,9 @@ using DvHelper;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Content;
-using Game.Content.Island;
-using Game.Content.Player;
-using Game.Content.Scenes;
+using Game.App.Island;
+using Game.App.Player;
+using Game.App.Scenes;
 
 namespace Bench;
 
@@ -27,7 +28,7 @@ internal static class IslandBenchmark
         Directory.CreateDirectory(dir);
         var content = new ContentLibrary();
         var layout = content.Load<IslandLayout>(IslandLayout.LayoutPath);
-        File.WriteAllText(Path.Combine(dir, JsonStorage.FILENAME_DATA), SaveJson.Serialize(AllBought(layout)));
+        File.WriteAllText(Path.Combine(dir, JsonStorage.FILENAME_DATA), RecordJson.Serialize(AllBought(layout)));
 
         var host = new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = 1 }, DriftsteadApp.Create(content));
         host.Start();

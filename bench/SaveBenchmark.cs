@@ -21,7 +21,7 @@ internal static class SaveBenchmark
         host.Start();
         var storage = new JsonStorage();
         BenchData.Fill(storage.Data);
-        var bytes = Encoding.UTF8.GetBytes(SaveJson.Serialize(storage.Data));
+        var bytes = Encoding.UTF8.GetBytes(RecordJson.Serialize(storage.Data));
         var rawPath = Path.Combine(dir, "raw.dat");
 
         double save = Stats.MedianMicroseconds(runs, storage.Save);

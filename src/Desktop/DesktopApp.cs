@@ -1,3 +1,4 @@
+using Game.App;
 using System.Diagnostics;
 using System.Globalization;
 using DvHelper;

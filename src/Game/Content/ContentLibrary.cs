@@ -30,10 +30,10 @@ public sealed class ContentLibrary
         var full = FullPath(relativePath);
         if (!File.Exists(full)) throw new ContentException(relativePath, new[] { "the file is missing" });
         T asset;
-        var report = new SaveJson.ReadReport();
+        var report = new RecordJson.ReadReport();
         try
         {
-            asset = SaveJson.Deserialize<T>(File.ReadAllText(full), report);
+            asset = RecordJson.Deserialize<T>(File.ReadAllText(full), report);
         }
         catch (JsonException e)
         {

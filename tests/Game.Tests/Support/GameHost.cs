@@ -1,3 +1,4 @@
+using Game.App;
 using Engine.Hosting;
 using Engine.Platform;
 using Game.Content;
@@ -68,8 +69,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Steps frames until the boot scene has handed over to the game scene (objects spawned before then go with the boot scene).</summary>
     public void EnterGameScene()
     {
-        for (int i = 0; i < 600 && Host.World.ActiveScene?.Name != Game.Content.Scenes.GameScene.Name; i++) Host.Step(1f / 60f);
-        if (Host.World.ActiveScene?.Name != Game.Content.Scenes.GameScene.Name) throw new InvalidOperationException("The game scene never became active.");
+        for (int i = 0; i < 600 && Host.World.ActiveScene?.Name != Game.App.Scenes.GameScene.Name; i++) Host.Step(1f / 60f);
+        if (Host.World.ActiveScene?.Name != Game.App.Scenes.GameScene.Name) throw new InvalidOperationException("The game scene never became active.");
     }
 
     public void Seconds(float seconds, float delta = 1f / 60f) => Host.StepSeconds(seconds, delta);

@@ -1,5 +1,5 @@
 using DvHelper;
-using Game.Content.Island;
+using Game.App.Island;
 
 namespace Game.Tests.Support;
 
@@ -42,7 +42,7 @@ public static class TestIslands
     /// <summary>The content files that put the layout (and optionally a zone time) in place of the authored ones.</summary>
     public static Dictionary<string, string> Content(IslandLayout layout, float time = 1f) => new()
     {
-        [IslandLayout.LayoutPath] = SaveJson.Serialize(layout),
-        [InteractableSettings.SettingsPath] = SaveJson.Serialize(new InteractableSettings { time = time }),
+        [IslandLayout.LayoutPath] = RecordJson.Serialize(layout),
+        [InteractableSettings.SettingsPath] = RecordJson.Serialize(new InteractableSettings { time = time }),
     };
 }

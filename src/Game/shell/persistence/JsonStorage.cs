@@ -17,8 +17,8 @@ public sealed class JsonStorage : IStorage
 
     public override void Save()
     {
-        if (FileUtilities.Write(FILENAME_DATA, SaveJson.Serialize(Data))) return;
-        FileUtilities.Write(FILENAME_DATA, SaveJson.Serialize(Data));
+        if (FileUtilities.Write(FILENAME_DATA, RecordJson.Serialize(Data))) return;
+        FileUtilities.Write(FILENAME_DATA, RecordJson.Serialize(Data));
     }
 
     public override void Load()
@@ -32,8 +32,8 @@ public sealed class JsonStorage : IStorage
         }
         try
         {
-            var report = new SaveJson.ReadReport();
-            Data = SaveJson.Deserialize<Data>(content, report);
+            var report = new RecordJson.ReadReport();
+            Data = RecordJson.Deserialize<Data>(content, report);
             foreach (var warning in report.Warnings) Application.LogWarning($"Save file: {warning}");
         }
         catch (JsonException e)

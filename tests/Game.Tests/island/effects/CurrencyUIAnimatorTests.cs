@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Content.Scenes;
+using Game.App.Scenes;
 
 namespace Game.Tests.island.effects;
 
@@ -29,7 +29,7 @@ public class CurrencyUIAnimatorTests
         var template = new Template("Fish Label", () =>
         {
             var holder = GameObject.CreateUI("Fish Holder");
-            Hud.Balance(holder.Transform, "Fish Balance", CurrencyType.Fish, new Vector2(0f, 1f), new Vector2(36f, -170f), new Vector2(250f, 90f));
+            HudTemplate.Balance(holder.Transform, "Fish Balance", CurrencyType.Fish, new Vector2(0f, 1f), new Vector2(36f, -170f), new Vector2(250f, 90f));
             return holder;
         });
         var label = game.Host.World.Instantiate(template, hud.Transform).GetComponentInChildren<CurrencyLabel>()!;

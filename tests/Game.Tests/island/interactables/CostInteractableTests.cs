@@ -1,4 +1,4 @@
-using Game.Content.Island;
+using Game.App.Island;
 
 namespace Game.Tests.island.interactables;
 
@@ -189,7 +189,7 @@ public class CostInteractableTests
             id = id,
             depositedMap = new List<CostDepositPair> { new(CurrencyType.Coin, depositedAmount: 35, queuedAmount: 40) },
         });
-        using var fx = new SpotFixture(id: id, coins: null, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), SaveJson.Serialize(data)));
+        using var fx = new SpotFixture(id: id, coins: null, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), RecordJson.Serialize(data)));
         fx.Spot.Initialize(Coins(120f));
         Assert.Equal("40/120", fx.Spot.CostViews[0].Text);
         Assert.Equal(40f / 120f, fx.Spot._fillImage!.FillAmount, 4);
@@ -212,7 +212,7 @@ public class CostInteractableTests
             completed = true,
             depositedMap = new List<CostDepositPair> { new(CurrencyType.Coin, 30, 30) },
         });
-        using var fx = new SpotFixture(id: id, coins: null, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), SaveJson.Serialize(data)));
+        using var fx = new SpotFixture(id: id, coins: null, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), RecordJson.Serialize(data)));
         fx.Spot.Initialize(Coins(30f));
         Assert.Equal(new[] { false }, fx.Unlocks);
         Assert.Equal("30/30", fx.Spot.CostViews[0].Text);
@@ -313,7 +313,7 @@ public class CostInteractableTests
 
     private static CostDepositPair Saved(string savePath, string id, out bool completed)
     {
-        var data = SaveJson.Deserialize<Data>(File.ReadAllText(savePath));
+        var data = RecordJson.Deserialize<Data>(File.ReadAllText(savePath));
         var record = data.costInteractables.saves.Single(s => s.id == id);
         completed = record.completed;
         return record.depositedMap.Single();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Scenes;
-using Game.Content.Island;
+using Game.App.Island;
 
 namespace Game.Tests.island.interactables;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Mathematics;
-using Game.Content.Characters;
-using Game.Content.Player;
+using Game.App.Characters;
+using Game.App.Player;
 
 namespace Game.Tests.island.player;
 

@@ -1,3 +1,4 @@
+using Game.App;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Input;
@@ -6,8 +7,8 @@ using Engine.Physics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content;
-using Game.Content.Player;
-using Game.Content.Scenes;
+using Game.App.Player;
+using Game.App.Scenes;
 
 namespace Game.Tests.island.player;
 

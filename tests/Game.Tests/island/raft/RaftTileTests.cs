@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Injection;
-using Game.Content.Island;
+using Game.App.Island;
 
 namespace Game.Tests.island.raft;
 
@@ -161,7 +161,7 @@ public class RaftTileTests
         var data = new Data();
         data.accountLevel.currentLevel = 2;
         using var island = new Island(TestIslands.Layout(new[] { start, gated }),
-            prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), SaveJson.Serialize(data)));
+            prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), RecordJson.Serialize(data)));
         var tile = island.Tile(gated);
         Assert.True(tile.UnlockZone.GameObject.ActiveSelf);
         Assert.True(tile.UnlockZone.IsLevelLocked);
@@ -261,10 +261,10 @@ public class RaftTileTests
             save = File.ReadAllText(island.Game.SavePath);
         }
         // The app died with the repair's last coins debited but not landed: the record is paid in full, not completed.
-        var data = SaveJson.Deserialize<Data>(save);
+        var data = RecordJson.Deserialize<Data>(save);
         data.costInteractables.Get(entry.repairId).depositedMap = new List<CostDepositPair> { new(CurrencyType.Coin, depositedAmount: 7, queuedAmount: 10) };
         var logAtSetUp = new List<string>();
-        using var again = new Island(layout, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), SaveJson.Serialize(data)),
+        using var again = new Island(layout, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), RecordJson.Serialize(data)),
             beforeScene: bus => bus.Subscribe<RaftStateChangedSignal>(s => logAtSetUp.Add(s.raft.State.ToString())));
         var tile = again.Tile(entry);
         var scales = new List<float>();

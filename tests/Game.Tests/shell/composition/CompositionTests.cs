@@ -56,7 +56,7 @@ public class CompositionTests
     {
         using var game = new GameHost();
         Assert.True(File.Exists(game.SavePath));
-        var saved = SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
+        var saved = RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
         Assert.True(saved.currency.firstCurrencyGiven);
         Assert.Equal(20f, saved.currency.Get(CurrencyType.Coin).amount);
     }

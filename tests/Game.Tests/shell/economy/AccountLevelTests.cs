@@ -31,7 +31,7 @@ public class AccountLevelTests
             c.Resolve<SignalBus>().Subscribe<AccountLevelUpSignal>(Signals.Add);
         }
 
-        public Data Saved => SaveJson.Deserialize<Data>(File.ReadAllText(Game.SavePath));
+        public Data Saved => RecordJson.Deserialize<Data>(File.ReadAllText(Game.SavePath));
 
         public string Analytics => File.Exists(Path.Combine(Game.DataDirectory, "analytics.jsonl"))
             ? File.ReadAllText(Path.Combine(Game.DataDirectory, "analytics.jsonl")) : string.Empty;

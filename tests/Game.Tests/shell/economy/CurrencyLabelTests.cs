@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine.UI;
-using Game.Content.Scenes;
+using Game.App.Scenes;
 
 namespace Game.Tests.shell.economy;
 
@@ -14,7 +14,7 @@ public class CurrencyLabelTests
         var template = new Engine.Scenes.Template("label", () =>
         {
             var holder = Engine.Scenes.GameObject.CreateUI("Holder");
-            Hud.Balance(holder.Transform, "Label", type, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 100));
+            HudTemplate.Balance(holder.Transform, "Label", type, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 100));
             return holder;
         });
         var label = game.Host.World.Instantiate(template, canvas.Transform).GetComponentInChildren<CurrencyLabel>()!;

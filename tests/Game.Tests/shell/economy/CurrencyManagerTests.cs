@@ -12,7 +12,7 @@ public class CurrencyManagerTests
         return (game, game.Resolve<CurrencyManager>(), signals);
     }
 
-    private static Data Saved(GameHost game) => SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
+    private static Data Saved(GameHost game) => RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
 
     [Fact]
     public void the_first_run_grants_20_coins_once_per_save_file()

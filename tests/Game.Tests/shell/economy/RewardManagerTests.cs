@@ -27,7 +27,7 @@ public class RewardManagerTests
         game.Resolve<SignalBus>().Subscribe<RewardClaimedSignal>(s => seen.Add((s.reward.type, wallet.Get(CurrencyType.Coin))));
         game.Resolve<RewardManager>().Claim(new List<RewardData> { RewardData.OfCurrency(CurrencyType.Coin, 50f), RewardData.Of(RewardType.NoAds) });
         Assert.Equal(new[] { (RewardType.Currency, 70f), (RewardType.NoAds, 70f) }, seen);
-        Assert.Equal(70f, SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).currency.Get(CurrencyType.Coin).amount);
+        Assert.Equal(70f, RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).currency.Get(CurrencyType.Coin).amount);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class JsonStorageTests
     [Fact]
     public void the_default_record_matches_the_golden_file()
     {
-        Assert.Equal(Golden, SaveJson.Serialize(new Data()));
+        Assert.Equal(Golden, RecordJson.Serialize(new Data()));
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public class JsonStorageTests
         var expected = new Data();
         expected.currency.firstCurrencyGiven = true;
         expected.currency.Set(CurrencyType.Coin, 20f);
-        Assert.Equal(SaveJson.Serialize(expected), SaveJson.Serialize(storage.Data));
+        Assert.Equal(RecordJson.Serialize(expected), RecordJson.Serialize(storage.Data));
         Assert.Empty(game.Errors);
     }
 
@@ -95,7 +95,7 @@ public class JsonStorageTests
         Assert.False(File.Exists(game.SavePath));
         Assert.Equal(1, storage.Data.level.endlessLevelIndex);
         storage.Save();
-        Assert.Equal(SaveJson.Serialize(new Data()), File.ReadAllText(game.SavePath));
+        Assert.Equal(RecordJson.Serialize(new Data()), File.ReadAllText(game.SavePath));
     }
 
     [Fact]

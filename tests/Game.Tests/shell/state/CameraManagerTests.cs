@@ -256,7 +256,7 @@ public class CameraManagerTests
         f.A.Transform.SetParent(null);
         game.Host.World.DontDestroyOnLoad(f.A.GameObject);
         f.Manager.SetShake(2f, 2f, 0.5f);
-        game.Host.Scenes.LoadScene(Game.Content.Scenes.GameScene.Name);
+        game.Host.Scenes.LoadScene(Game.App.Scenes.GameScene.Name);
         game.Frames(60);
         Assert.False(noise.IsDestroyed);
         Assert.True(f.Manager.IsDestroyed);

@@ -44,7 +44,7 @@ public class LevelFlowTests
             levels.LoadNextLevel();
             Assert.InRange(levels.CurrentLevelIndex, 0, 2);
             Assert.Equal(2, levels.EndlessLevelIndex);
-            var saved = SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).level;
+            var saved = RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).level;
             Assert.Equal(levels.CurrentLevelIndex, saved.currentLevelIndex);
             Assert.Equal(2, saved.endlessLevelIndex);
             picks.Add(levels.CurrentLevelIndex);

@@ -1,3 +1,4 @@
+using Game.App;
 using System.Numerics;
 using Engine.Injection;
 using Engine.Mathematics;
@@ -44,7 +45,7 @@ public class ScreenAdaptationTests
 
     private static (GameObject canvas, CanvasScaler scaler) Canvas(BareHost host)
     {
-        var canvas = UiBuilder.ScreenCanvas("Canvas");
+        var canvas = UIBuilder.ScreenCanvas("Canvas");
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         canvas.AddComponent<CanvasScalerAdjuster>();
         host.World.Spawn(canvas);
@@ -72,9 +73,9 @@ public class ScreenAdaptationTests
     {
         using var host = new BareHost();
         var (canvas, _) = Canvas(host);
-        var first = UiBuilder.Element("Safe", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var first = UIBuilder.Element("Safe", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         first.AddComponent<SafeArea>();
-        var second = UiBuilder.Element("Adjusted", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var second = UIBuilder.Element("Adjusted", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         second.AddComponent<Core.SafeAreaAdjuster>();
         var plain = new GameObject("Not UI");
         plain.AddComponent<SafeArea>();
@@ -103,7 +104,7 @@ public class ScreenAdaptationTests
     {
         using var host = new BareHost();
         var (canvas, _) = Canvas(host);
-        var go = UiBuilder.Element("Off", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var go = UIBuilder.Element("Off", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         go.AddComponent<Core.SafeAreaAdjuster>()._enabled = false;
         host.World.Spawn(go);
         Assert.Equal(new Vector2(0.5f, 0.5f), go.RectTransform!.AnchorMin);
@@ -114,14 +115,14 @@ public class ScreenAdaptationTests
     {
         using var game = new GameHost();
         game.EnterGameScene();
-        var canvas = UiBuilder.ScreenCanvas("Test Canvas");
-        var shrink = UiBuilder.Element("Shrinks", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var canvas = UIBuilder.ScreenCanvas("Test Canvas");
+        var shrink = UIBuilder.Element("Shrinks", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         shrink.RectTransform!.Stretch();
         shrink.AddComponent<BannerAdjuster>();
-        var move = UiBuilder.Element("Moves", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(20f, 0f), new Vector2(300f, 120f), new Vector2(0.5f, 0f));
+        var move = UIBuilder.Element("Moves", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(20f, 0f), new Vector2(300f, 120f), new Vector2(0.5f, 0f));
         var mover = move.AddComponent<BannerAdjuster>();
         mover._useOffset = false;
-        var hidden = UiBuilder.Element("Hidden", canvas.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 120f));
+        var hidden = UIBuilder.Element("Hidden", canvas.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 120f));
         hidden.SetActive(false);
         hidden.AddComponent<BannerAdjuster>()._useOffset = false;
         game.Host.World.Spawn(canvas);

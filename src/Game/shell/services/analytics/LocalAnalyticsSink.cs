@@ -71,7 +71,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsClient
         using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
             w.WriteStartObject();
-            w.WriteString("time", SaveJson.FormatDate(_clock.UtcNow));
+            w.WriteString("time", RecordJson.FormatDate(_clock.UtcNow));
             w.WriteString("event", kind);
             body(w);
             w.WriteEndObject();

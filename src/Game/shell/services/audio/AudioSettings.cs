@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Engine.Audio;
 using Engine.Scenes;
 using Game.Content;
-using Game.Content.Audio;
+using Game.App.Sounds;
 
 namespace DvHelper;
 

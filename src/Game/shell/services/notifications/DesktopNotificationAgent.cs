@@ -127,7 +127,7 @@ public sealed class DesktopNotificationAgent : INotificationAgent, IDisposable
         if (!File.Exists(_filePath)) return new NotificationSchedule();
         try
         {
-            var schedule = SaveJson.Deserialize<NotificationSchedule>(File.ReadAllText(_filePath));
+            var schedule = RecordJson.Deserialize<NotificationSchedule>(File.ReadAllText(_filePath));
             foreach (var n in schedule.pending)
                 if (n is not null) n.fireTime = ToUtc(n.fireTime);
             schedule.pending.RemoveAll(n => n is null);
@@ -145,7 +145,7 @@ public sealed class DesktopNotificationAgent : INotificationAgent, IDisposable
     {
         try
         {
-            SafeFile.WriteAllText(_filePath, SaveJson.Serialize(_schedule));
+            SafeFile.WriteAllText(_filePath, RecordJson.Serialize(_schedule));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

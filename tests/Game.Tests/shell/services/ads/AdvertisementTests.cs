@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Engine.Injection;
-using Game.Content.Scenes;
+using Game.App.Scenes;
 
 namespace Game.Tests.shell.services.ads;
 
@@ -27,7 +27,7 @@ public class AdvertisementTests
             .ToList();
     }
 
-    private static Data Saved(GameHost game) => SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
+    private static Data Saved(GameHost game) => RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
 
     [Fact]
     public void the_facade_hears_the_first_standby_of_start_up_and_shows_its_banner()

@@ -25,13 +25,13 @@ public class AudioManagerTests
         return (game, game.Resolve<AudioManager>(), device);
     }
 
-    private static Data Saved(GameHost game) => SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
+    private static Data Saved(GameHost game) => RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
 
     private static void WriteSave(string dataDirectory, Action<Data> change)
     {
         var data = new Data();
         change(data);
-        File.WriteAllText(Path.Combine(dataDirectory, JsonStorage.FILENAME_DATA), SaveJson.Serialize(data));
+        File.WriteAllText(Path.Combine(dataDirectory, JsonStorage.FILENAME_DATA), RecordJson.Serialize(data));
     }
 
     [Fact]

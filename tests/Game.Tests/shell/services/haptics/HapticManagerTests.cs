@@ -46,12 +46,12 @@ public class HapticManagerTests
         var (game, haptics, device) = Start();
         using var _ = game;
         haptics.SetHapticState(false);
-        Assert.False(SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).haptic.isEnabled);
+        Assert.False(RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).haptic.isEnabled);
         Assert.False(haptics.IsEnabled);
         haptics.Vibrate(HapticType.Heavy);
         Assert.Equal(0, device.Total);
         haptics.SetHapticState(true);
-        Assert.True(SaveJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).haptic.isEnabled);
+        Assert.True(RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).haptic.isEnabled);
         haptics.Vibrate(HapticType.Heavy);
         Assert.Equal(1, device.Total);
     }

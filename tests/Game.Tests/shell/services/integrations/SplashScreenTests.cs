@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Content.Scenes;
+using Game.App.Scenes;
 
 namespace Game.Tests.shell.services.integrations;
 
@@ -25,7 +25,7 @@ public class SplashScreenTests
             _bootLater = bootLater;
             var boot = new SceneDefinition("Boot", (scene, _) =>
             {
-                var root = SplashScreen.Build(settings);
+                var root = SplashScreenTemplate.Build(settings);
                 Splash = root.GetComponent<SplashScreenManager>()!;
                 scene.AddRoot(root);
             });

@@ -14,7 +14,7 @@ public class BaseButtonTests
         game.Seconds(2f);
         var device = new RecordingAudioBackend();
         game.Host.Audio.Backend = device;
-        var canvas = game.Host.World.FindObjectsOfType<Canvas>().First(c => c.Name == Game.Content.Scenes.Popups.CanvasName);
+        var canvas = game.Host.World.FindObjectsOfType<Canvas>().First(c => c.Name == Game.App.Scenes.PopupsTemplate.CanvasName);
         var template = new Template("button", () =>
         {
             var go = GameObject.CreateUI("Probe Button");

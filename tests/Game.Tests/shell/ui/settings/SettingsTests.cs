@@ -34,7 +34,7 @@ public class SettingsTests
 
         public string SaveText => File.ReadAllText(Game.SavePath);
 
-        public Data Saved => SaveJson.Deserialize<Data>(SaveText);
+        public Data Saved => RecordJson.Deserialize<Data>(SaveText);
 
         public void Open()
         {
@@ -49,7 +49,7 @@ public class SettingsTests
     {
         var data = new Data();
         change(data);
-        File.WriteAllText(Path.Combine(dataDirectory, JsonStorage.FILENAME_DATA), SaveJson.Serialize(data));
+        File.WriteAllText(Path.Combine(dataDirectory, JsonStorage.FILENAME_DATA), RecordJson.Serialize(data));
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using Game.Content;
+using DvHelper;
+using Engine.Hosting;
+using Engine.Injection;
+using Game.App.Island;
+using Game.App.Scenes;
+
+namespace Game.App;
+
+/// <summary>The game as the host runs it: the app-wide installers and the scenes in build order.</summary>
+public static class DriftsteadApp
+{
+    public const int BootSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    public static AppDefinition Create(ContentLibrary? content = null)
+    {
+        content ??= new ContentLibrary();
+        return new AppDefinition(
+            _ => ProjectInstallers(content),
+            new[] { BootScene.Definition(), GameScene.Definition() });
+    }
+
+    private static IEnumerable<Installer> ProjectInstallers(ContentLibrary content)
+    {
+        yield return new ContentInstaller(content);
+        yield return new CoreSettingsInstaller(content);
+        yield return new AccountLevelInstaller(content);
+        yield return new NotificationSystemInstaller(content);
+        yield return new PlayerStatsInstaller(content);
+        yield return new QuestInstaller(content);
+        yield return new IslandInstaller(content);
+        yield return new ProjectInstaller();
+    }
+}

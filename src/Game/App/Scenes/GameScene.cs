@@ -1,0 +1,110 @@
+using System.Numerics;
+using DvHelper;
+using Engine.Cameras;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.App.Island;
+using Game.App.Player;
+
+namespace Game.App.Scenes;
+
+/// <summary>The game scene: the camera rig, the light, the sea, the island, the panels with the HUD, and the popups.</summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static readonly Vector3 FollowOffset = new(0f, 7.51f, -8.61f);
+
+    /// <summary>Degrees the state cameras look down.</summary>
+    public const float CameraPitch = 29f;
+
+    /// <summary>Where the player stands at the start: the middle of the starting raft's deck.</summary>
+    public static readonly Vector3 PlayerSpawn = new(0f, 0.15f, 0f);
+
+    public static SceneDefinition Definition() => new(Name, (scene, container) =>
+    {
+        var player = PlayerTemplate.Build(PlayerSpawn);
+        scene.AddRoot(player);
+        foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
+        scene.AddRoot(Sun());
+        scene.AddRoot(Sea());
+        scene.AddRoot(JoystickTemplate.Build());
+        var panels = PanelsTemplate.Build();
+        ScreenLayout.Fit(panels[0]);
+        IslandTemplate.Build(scene, container, panels[0]);
+        foreach (var root in panels) scene.AddRoot(root);
+        scene.AddRoot(PopupsTemplate.Build());
+    }, () => new[] { new SceneInstaller() });
+
+    private static GameObject[] CameraRig(Transform player)
+    {
+        var main = new GameObject("Main Camera") { Tag = "MainCamera" };
+        main.Transform.LocalPosition = FollowOffset;
+        main.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        // The haze at the horizon: the sea fades into it in the distance.
+        camera.Background = Color.FromHex("#a9dde3");
+        main.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.8f, CameraBlendStyle.EaseInOut);
+
+        // The same angle at every distance keeps the player on the same spot of the screen between states.
+        var rig = new GameObject("State Cameras");
+        var standBy = StateCamera("StandBy Camera", rig.Transform, player, FollowOffset);
+        var playing = StateCamera("Playing Camera", rig.Transform, player, FollowOffset);
+        var fail = StateCamera("Fail Camera", rig.Transform, player, FollowOffset * 1.25f);
+        var finish = StateCamera("Finish Camera", rig.Transform, player, FollowOffset * 0.75f);
+
+        var managerObject = new GameObject("Camera Manager");
+        var manager = managerObject.AddComponent<CameraManager>();
+        manager._mainCamera = camera;
+        manager._cameras = new[]
+        {
+            new StateCameraPair(GameState.StandBy, standBy),
+            new StateCameraPair(GameState.Playing, playing),
+            new StateCameraPair(GameState.Fail, fail),
+            new StateCameraPair(GameState.Finish, finish),
+        };
+        return new[] { main, rig, managerObject };
+    }
+
+    private static VirtualCamera StateCamera(string name, Transform parent, Transform player, Vector3 offset)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = player.Position + offset;
+        go.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var cam = go.AddComponent<VirtualCamera>();
+        cam.Body = CameraBodyMode.FollowOffset;
+        cam.Follow = player;
+        cam.FollowOffset = offset;
+        cam.FieldOfView = 60f;
+        cam.Damping = new Vector3(0.35f, 0.5f, 0.35f);
+        var noise = go.AddComponent<CameraNoise>();
+        noise.AmplitudeGain = 0f;
+        noise.FrequencyGain = 1f;
+        // Closed until the camera manager opens the camera of the current state.
+        go.SetActive(false);
+        return cam;
+    }
+
+    private static GameObject Sun()
+    {
+        var go = new GameObject("Sun");
+        go.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0f);
+        // Warm late-morning sun over a cooler sky light, so shade reads blue and lit wood reads warm.
+        var sun = go.AddComponent<DirectionalLight>();
+        sun.Color = new Color(1f, 0.88f, 0.7f);
+        sun.Intensity = 1.05f;
+        sun.Ambient = new Color(0.5f, 0.55f, 0.62f);
+        return go;
+    }
+
+    private static GameObject Sea()
+    {
+        var go = Shapes.Part("Sea", PrimitiveShape.Water, Color.FromHex("#2899bf"), new Vector3(0f, -0.35f, 0f), new Vector3(400f, 1f, 400f));
+        go.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return go;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using DvHelper;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Game.App.Scenes;
+
+/// <summary>
+/// The in-play HUD along the top of the screen: balances on the left, the account level in the middle, the
+/// settings button on the right, and the level label at the bottom. Canvas units: 1080×1920, y up.
+/// </summary>
+public static class HudTemplate
+{
+    public static readonly Color Ink = Color.FromHex("#1c5066");
+    public static readonly Color PillColor = Color.FromHex("#1c5066").WithAlpha(0.9f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>Builds the HUD over the whole of <paramref name="parent"/> (the in-play panel); it has no full-screen image, so open screen stays free for the joystick.</summary>
+    public static GameObject Build(Transform parent)
+    {
+        var hud = GameObject.CreateUI("HUD");
+        hud.Transform.SetParent(parent, worldPositionStays: false);
+        hud.RectTransform!.Stretch();
+        CoinLabel(hud.Transform);
+        LevelBar(hud.Transform);
+        SettingsButton(hud.Transform);
+        LevelLabel(hud.Transform);
+        return hud;
+    }
+
+    /// <summary>A dark pill with a currency icon and its balance.</summary>
+    public static CurrencyLabel Balance(Transform parent, string name, CurrencyType type, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var pill = UIBuilder.Panel(name, parent, anchor, position, size, PillColor, roundness: 0.3f);
+        pill.RectTransform.Pivot = new Vector2(0f, 1f);
+        pill.RectTransform.AnchoredPosition = position;
+        float iconSize = size.Y * 0.86f;
+        var icon = UIBuilder.Element("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(iconSize * 0.5f + 10f, 0f), new Vector2(iconSize, iconSize)).AddComponent<Image>();
+        var value = UIBuilder.Label("Value", pill.Transform, new Vector2(0f, 0.5f), new Vector2(iconSize + 24f, 0f), new Vector2(size.X - iconSize - 40f, size.Y), "0", size.Y * 0.55f, Color.White);
+        value.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        value.RectTransform.AnchoredPosition = new Vector2(iconSize + 24f, 0f);
+        value.Alignment = TextAnchor.MiddleLeft;
+        value.AutoSize = true;
+        var label = pill.GameObject.AddComponent<CurrencyLabel>();
+        label._currencyType = type;
+        label._iconImage = icon;
+        label._valueGLTText = value;
+        return label;
+    }
+
+    private static void CoinLabel(Transform canvas) =>
+        Balance(canvas, "Coin Balance", CurrencyType.Coin, TopLeft, new Vector2(36f, -40f), new Vector2(330f, 110f));
+
+    private static void LevelBar(Transform canvas)
+    {
+        var root = UIBuilder.Element("Account Level", canvas, TopCentre, new Vector2(95f, -95f), new Vector2(460f, 130f));
+        var frame = UIBuilder.Panel("Bar Frame", root.Transform, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(330f, 46f), Ink, roundness: 0.5f);
+        var fill = UIBuilder.Panel("Bar Fill", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(314f, 30f), Color.FromHex("#74d65c"), roundness: 0.5f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var badge = UIBuilder.Panel("Level Badge", root.Transform, new Vector2(0f, 0.5f), new Vector2(65f, 0f), new Vector2(130f, 130f), Color.White);
+        badge.Sprite = new Sprite("level_badge", "sprites/level_badge.png");
+        var number = UIBuilder.Label("Level Number", badge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(110f, 80f), "1", 58f, Color.White);
+        number.OutlineColor = Ink.WithAlpha(0.6f);
+        var bar = root.AddComponent<AccountLevelStatusBar>();
+        bar._fillImage = fill;
+        bar._textLevel = number;
+    }
+
+    private static void SettingsButton(Transform canvas)
+    {
+        var button = ShellWidgetTemplates.IconButton("Settings Button", canvas, TopRight, new Vector2(-36f, -35f), 120f, "settings");
+        var rect = button.GameObject.RectTransform!;
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.AnchoredPosition = new Vector2(-36f, -35f);
+        button.GameObject.AddComponent<DvHelper.SettingsButton>();
+    }
+
+    private static void LevelLabel(Transform canvas)
+    {
+        var label = UIBuilder.Label("Level Label", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 80f),
+            "LEVEL 1", 52f, new Color(1f, 1f, 1f, 0.75f));
+        // A soft drop shadow keeps it readable over the boards as well as over the sea.
+        label.OutlineColor = Ink.WithAlpha(0.45f);
+        label.GameObject.AddComponent<LevelLabel>()._levelText = label;
+    }
+}

@@ -1,0 +1,171 @@
+using Game.Content;
+using DvHelper;
+
+/// <summary>
+/// The authored island: its unlock stages and its raft tiles on the 6-unit grid around the starting raft. Checked
+/// at load: fixed GUID ids used once, one tile per cell, positive costs, known stages and tiles, and every tile
+/// reachable from the starting raft by buying tiles in some order.
+/// </summary>
+public sealed class IslandLayout : DataAsset
+{
+    public const string LayoutPath = "island/layout.json";
+
+    public List<IslandGroupEntry> groups = new();
+    public List<IslandTileEntry> tiles = new();
+
+    public IslandGroupEntry? FindGroup(string name)
+    {
+        for (int i = 0; i < groups.Count; i++)
+            if (groups[i].name == name) return groups[i];
+        return null;
+    }
+
+    public IslandTileEntry? FindTile(string id)
+    {
+        for (int i = 0; i < tiles.Count; i++)
+            if (string.Equals(tiles[i].id, id, StringComparison.OrdinalIgnoreCase)) return tiles[i];
+        return null;
+    }
+
+    public override void Validate(ContentErrors errors)
+    {
+        errors.RequireItems(nameof(tiles), tiles);
+        var ids = new List<string?>();
+        foreach (var t in tiles)
+        {
+            ids.Add(t.id);
+            ids.Add(t.repairId);
+        }
+        // Tile and repair ids share one list, so a record can never belong to two spots.
+        errors.RequireUniqueIds("tiles[].id and tiles[].repairId", ids);
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (string.IsNullOrWhiteSpace(g.name)) errors.Add($"groups[{i}].name", "must not be empty");
+            else if (!names.Add(g.name)) errors.Add($"groups[{i}].name", $"\"{g.name}\" is used twice");
+        }
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.prerequisite.Length == 0) continue;
+            if (!names.Contains(g.prerequisite)) errors.Add($"groups[{i}].prerequisite", $"names the unknown group \"{g.prerequisite}\"");
+            else if (PrerequisiteLoops(g)) errors.Add($"groups[{i}].prerequisite", $"\"{g.name}\" depends on itself through its prerequisites");
+        }
+
+        bool anyStart = false;
+        var cells = new Dictionary<(int, int), int>();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            string at = $"tiles[{i}]";
+            anyStart |= t.start;
+            if (!cells.TryAdd((t.col, t.row), i)) errors.Add($"{at}.col/row", $"cell ({t.col}, {t.row}) already holds tiles[{cells[(t.col, t.row)]}]");
+            if (t.group.Length > 0 && !names.Contains(t.group)) errors.Add($"{at}.group", $"names the unknown group \"{t.group}\"");
+            if (t.targetLevel < 0) errors.Add($"{at}.targetLevel", "must not be negative");
+            if (t.experience < 0) errors.Add($"{at}.experience", "must not be negative");
+            if (!t.start) errors.RequireItems($"{at}.costs", t.costs);
+            for (int c = 0; c < t.costs.Count; c++)
+            {
+                var cost = t.costs[c];
+                if (cost.type == CurrencyType.Undefined || !Enum.IsDefined(cost.type)) errors.Add($"{at}.costs[{c}].type", $"{(int)cost.type} is not a currency");
+                if (!(cost.amount >= 1f)) errors.Add($"{at}.costs[{c}].amount", $"must be at least 1 (is {cost.amount})");
+            }
+            for (int r = 0; r < t.requires.Count; r++)
+            {
+                var required = FindTile(t.requires[r]);
+                if (required is null) errors.Add($"{at}.requires[{r}]", $"names the unknown tile \"{t.requires[r]}\"");
+                else if (ReferenceEquals(required, t)) errors.Add($"{at}.requires[{r}]", "names the tile itself");
+            }
+            for (int p = 0; p < t.props.Count; p++)
+            {
+                var prop = t.props[p];
+                if (Array.IndexOf(IslandPropEntry.Kinds, prop.kind) < 0) errors.Add($"{at}.props[{p}].kind", $"\"{prop.kind}\" is not one of {string.Join(", ", IslandPropEntry.Kinds)}");
+                if (MathF.Abs(prop.x) > 2.7f || MathF.Abs(prop.z) > 2.7f) errors.Add($"{at}.props[{p}]", "stands off the tile (x and z must lie within ±2.7)");
+            }
+        }
+        if (tiles.Count > 0 && !anyStart) errors.Add(nameof(tiles), "no tile is part of the starting raft (start: true)");
+        if (errors.Any) return;
+
+        var unreached = FindUnreachable(levels: null);
+        foreach (var i in unreached) errors.Add($"tiles[{i}]", $"tile {tiles[i].id} at ({tiles[i].col}, {tiles[i].row}) can never be bought: no order of purchases from the starting raft opens it");
+    }
+
+    private bool PrerequisiteLoops(IslandGroupEntry start)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal) { start.name };
+        for (var g = FindGroup(start.prerequisite); g is not null; g = g.prerequisite.Length == 0 ? null : FindGroup(g.prerequisite))
+            if (!seen.Add(g.name)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Buys every tile that can open, again and again, from the starting raft; with a level table, each purchase
+    /// adds its experience and a tile opens only from its target level. Returns the indices of tiles never bought.
+    /// </summary>
+    public List<int> FindUnreachable(AccountLevelSettings? levels) => Simulate(levels, out _);
+
+    /// <summary>The order in which the simulation above buys the tiles (indices into <see cref="tiles"/>).</summary>
+    public List<int> PurchaseOrder(AccountLevelSettings? levels)
+    {
+        Simulate(levels, out var order);
+        return order;
+    }
+
+    private List<int> Simulate(AccountLevelSettings? levels, out List<int> order)
+    {
+        order = new List<int>();
+        var bought = new bool[tiles.Count];
+        var byCell = new Dictionary<(int, int), int>();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            byCell.TryAdd((tiles[i].col, tiles[i].row), i);
+            bought[i] = tiles[i].start;
+        }
+        int level = 1, experience = 0;
+        bool progress = true;
+        while (progress)
+        {
+            progress = false;
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                if (bought[i] || !CanOpen(i, bought, byCell)) continue;
+                if (levels is not null && level < tiles[i].targetLevel) continue;
+                bought[i] = true;
+                order.Add(i);
+                progress = true;
+                if (levels is null) continue;
+                experience += tiles[i].experience;
+                for (int goal = levels.GetGoal(level); goal > 0 && experience >= goal; goal = levels.GetGoal(level))
+                {
+                    experience -= goal;
+                    level++;
+                }
+            }
+        }
+        var unreached = new List<int>();
+        for (int i = 0; i < tiles.Count; i++)
+            if (!bought[i]) unreached.Add(i);
+        return unreached;
+    }
+
+    private bool CanOpen(int i, bool[] bought, Dictionary<(int, int), int> byCell)
+    {
+        var t = tiles[i];
+        bool neighbour = false;
+        foreach (var (dc, dr) in new[] { (0, 1), (0, -1), (1, 0), (-1, 0) })
+            if (byCell.TryGetValue((t.col + dc, t.row + dr), out var n) && bought[n]) neighbour = true;
+        if (!neighbour) return false;
+        foreach (var id in t.requires)
+        {
+            int r = tiles.FindIndex(x => string.Equals(x.id, id, StringComparison.OrdinalIgnoreCase));
+            if (r >= 0 && !bought[r]) return false;
+        }
+        var group = FindGroup(t.group);
+        if (group is null || group.prerequisite.Length == 0) return true;
+        for (int k = 0; k < tiles.Count; k++)
+            if (tiles[k].group == group.prerequisite && !bought[k]) return false;
+        return true;
+    }
+}

@@ -1,0 +1,410 @@
+using System.Buffers;
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Engine.Rendering;
+
+namespace DvHelper
+{
+    /// <summary>
+    /// The JSON form of save records and authored data: public fields in declaration order, every field always
+    /// written, enums as integers, floats that always carry a decimal point or exponent (NaN and infinities as
+    /// strings), dates in ISO 8601 with the zone mark of their kind. Reading matches keys exactly and then ignoring
+    /// case, ignores unknown keys, keeps constructor defaults for absent keys (and for a null record or list), and
+    /// replaces present records and lists whole.
+    /// </summary>
+    public static class RecordJson
+    {
+        private enum Kind { Bool, Int, Long, Float, Double, String, Enum, Date, Sprite, List, Array, Record }
+
+        private sealed class FieldMeta
+        {
+            public required FieldInfo Field;
+            public required byte[] Utf8Name;
+            public required TypeMeta Type;
+        }
+
+        private sealed class TypeMeta
+        {
+            public required Type Type;
+            public required Kind Kind;
+            public Type? Element;
+            public TypeMeta? ElementMeta;
+            public FieldMeta[] Fields = Array.Empty<FieldMeta>();
+            public Dictionary<string, FieldMeta>? Exact;
+            public Dictionary<string, FieldMeta>? IgnoreCase;
+            public TypeCode EnumCode;
+        }
+
+        private static readonly ConcurrentDictionary<Type, TypeMeta> s_meta = new();
+
+        private static readonly JsonWriterOptions WriterOptions = new()
+        {
+            Indented = false,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            SkipValidation = true,
+        };
+
+        private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
+
+        /// <summary>Warnings met while reading (a field of the wrong type keeps its default); empty when all went well.</summary>
+        public sealed class ReadReport
+        {
+            public List<string> Warnings { get; } = new();
+        }
+
+        public static string Serialize(object record)
+        {
+            var buffer = new ArrayBufferWriter<byte>(4096);
+            using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            {
+                WriteValue(writer, record, Meta(record.GetType()));
+            }
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+
+        /// <summary>Parses a record; a JSON null gives a default record. Throws <see cref="JsonException"/> when the text is not a JSON object.</summary>
+        public static T Deserialize<T>(string json, ReadReport? report = null) where T : class, new()
+        {
+            using var doc = JsonDocument.Parse(json, DocumentOptions);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return new T();
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"Expected a JSON object, found {root.ValueKind}.");
+            return (T)ReadRecord(root, Meta(typeof(T)), report ?? new ReadReport(), typeof(T).Name);
+        }
+
+        // ----- metadata -----
+
+        private static readonly object s_buildLock = new();
+        private static readonly Dictionary<Type, TypeMeta> s_building = new();
+
+        /// <summary>
+        /// Metadata is published only once complete: records can nest (a record holding a list of records), so a
+        /// type is built under one lock with its unfinished form visible only to the build itself.
+        /// </summary>
+        private static TypeMeta Meta(Type type)
+        {
+            if (s_meta.TryGetValue(type, out var ready)) return ready;
+            lock (s_buildLock)
+            {
+                if (s_meta.TryGetValue(type, out ready)) return ready;
+                if (s_building.TryGetValue(type, out var partial)) return partial;
+                var built = Build(type);
+                if (s_building.Count == 0)
+                {
+                    foreach (var (t, m) in s_pending) s_meta[t] = m;
+                    s_pending.Clear();
+                    s_meta[type] = built;
+                }
+                else
+                {
+                    s_pending.Add((type, built));
+                }
+                return built;
+            }
+        }
+
+        private static readonly List<(Type, TypeMeta)> s_pending = new();
+
+        private static TypeMeta Build(Type type)
+        {
+            if (type == typeof(bool)) return new TypeMeta { Type = type, Kind = Kind.Bool };
+            if (type == typeof(int) || type == typeof(short) || type == typeof(byte) || type == typeof(sbyte) || type == typeof(ushort))
+                return new TypeMeta { Type = type, Kind = Kind.Int };
+            if (type == typeof(long) || type == typeof(uint)) return new TypeMeta { Type = type, Kind = Kind.Long };
+            if (type == typeof(float)) return new TypeMeta { Type = type, Kind = Kind.Float };
+            if (type == typeof(double)) return new TypeMeta { Type = type, Kind = Kind.Double };
+            if (type == typeof(string)) return new TypeMeta { Type = type, Kind = Kind.String };
+            if (type == typeof(DateTime)) return new TypeMeta { Type = type, Kind = Kind.Date };
+            if (type == typeof(Sprite)) return new TypeMeta { Type = type, Kind = Kind.Sprite };
+            if (type.IsEnum) return new TypeMeta { Type = type, Kind = Kind.Enum, EnumCode = Type.GetTypeCode(Enum.GetUnderlyingType(type)) };
+            if (type.IsArray)
+            {
+                var e = type.GetElementType()!;
+                return new TypeMeta { Type = type, Kind = Kind.Array, Element = e };
+            }
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var e = type.GetGenericArguments()[0];
+                return new TypeMeta { Type = type, Kind = Kind.List, Element = e };
+            }
+            if (type.IsPrimitive || type == typeof(decimal) || type.IsInterface || type.IsAbstract || typeof(Delegate).IsAssignableFrom(type))
+                throw new NotSupportedException($"{type.Name} cannot be stored in a save record.");
+
+            var meta = new TypeMeta { Type = type, Kind = Kind.Record };
+            s_building[type] = meta;
+            var chain = new List<Type>();
+            for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
+            chain.Reverse();
+            var fields = new List<FieldMeta>();
+            foreach (var t in chain)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly).OrderBy(f => f.MetadataToken))
+                    fields.Add(new FieldMeta { Field = f, Utf8Name = Encoding.UTF8.GetBytes(f.Name), Type = null! });
+            meta.Fields = fields.ToArray();
+            foreach (var f in meta.Fields) f.Type = Meta(f.Field.FieldType);
+            meta.Exact = new Dictionary<string, FieldMeta>(StringComparer.Ordinal);
+            meta.IgnoreCase = new Dictionary<string, FieldMeta>(StringComparer.OrdinalIgnoreCase);
+            foreach (var f in meta.Fields)
+            {
+                meta.Exact[f.Field.Name] = f;
+                meta.IgnoreCase.TryAdd(f.Field.Name, f);
+            }
+            s_building.Remove(type);
+            return meta;
+        }
+
+        private static TypeMeta ElementMeta(TypeMeta m) => m.ElementMeta ??= Meta(m.Element!);
+
+        // ----- writing -----
+
+        private static void WriteValue(Utf8JsonWriter w, object? value, TypeMeta m)
+        {
+            switch (m.Kind)
+            {
+                case Kind.Bool: w.WriteBooleanValue((bool)value!); break;
+                case Kind.Int: w.WriteNumberValue(Convert.ToInt32(value, CultureInfo.InvariantCulture)); break;
+                case Kind.Long: w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
+                case Kind.Float: WriteFloat(w, (float)value!); break;
+                case Kind.Double: WriteDouble(w, (double)value!); break;
+                case Kind.String:
+                    if (value is null) w.WriteNullValue();
+                    else w.WriteStringValue((string)value);
+                    break;
+                case Kind.Enum: WriteEnum(w, value!, m); break;
+                case Kind.Date: w.WriteStringValue(FormatDate((DateTime)value!)); break;
+                case Kind.Sprite:
+                    if (value is Sprite sprite) w.WriteStringValue(sprite.Path ?? sprite.Name);
+                    else w.WriteNullValue();
+                    break;
+                case Kind.List:
+                case Kind.Array:
+                    if (value is null) { w.WriteNullValue(); break; }
+                    w.WriteStartArray();
+                    var em = ElementMeta(m);
+                    foreach (var item in (IEnumerable)value) WriteValue(w, item, em);
+                    w.WriteEndArray();
+                    break;
+                default:
+                    if (value is null) { w.WriteNullValue(); break; }
+                    w.WriteStartObject();
+                    foreach (var f in m.Fields)
+                    {
+                        w.WritePropertyName(f.Utf8Name);
+                        WriteValue(w, f.Field.GetValue(value), f.Type);
+                    }
+                    w.WriteEndObject();
+                    break;
+            }
+        }
+
+        private static void WriteEnum(Utf8JsonWriter w, object value, TypeMeta m)
+        {
+            if (m.EnumCode is TypeCode.Int64 or TypeCode.UInt64 or TypeCode.UInt32)
+                w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+            else
+                w.WriteNumberValue(Convert.ToInt32(value, CultureInfo.InvariantCulture));
+        }
+
+        private static void WriteFloat(Utf8JsonWriter w, float f)
+        {
+            if (float.IsNaN(f)) { w.WriteStringValue("NaN"); return; }
+            if (float.IsPositiveInfinity(f)) { w.WriteStringValue("Infinity"); return; }
+            if (float.IsNegativeInfinity(f)) { w.WriteStringValue("-Infinity"); return; }
+            Span<byte> buf = stackalloc byte[32];
+            f.TryFormat(buf, out int n, "R", CultureInfo.InvariantCulture);
+            WriteNumber(w, buf, n);
+        }
+
+        private static void WriteDouble(Utf8JsonWriter w, double d)
+        {
+            if (double.IsNaN(d)) { w.WriteStringValue("NaN"); return; }
+            if (double.IsPositiveInfinity(d)) { w.WriteStringValue("Infinity"); return; }
+            if (double.IsNegativeInfinity(d)) { w.WriteStringValue("-Infinity"); return; }
+            Span<byte> buf = stackalloc byte[40];
+            d.TryFormat(buf, out int n, "R", CultureInfo.InvariantCulture);
+            WriteNumber(w, buf, n);
+        }
+
+        private static void WriteNumber(Utf8JsonWriter w, Span<byte> buf, int n)
+        {
+            if (buf[..n].IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
+            {
+                buf[n++] = (byte)'.';
+                buf[n++] = (byte)'0';
+            }
+            w.WriteRawValue(buf[..n], skipInputValidation: true);
+        }
+
+        /// <summary>"yyyy-MM-ddTHH:mm:ss", a fraction of up to seven digits when there is one, then the zone mark of the kind.</summary>
+        public static string FormatDate(DateTime d)
+        {
+            var sb = new StringBuilder(33);
+            sb.Append(d.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+            long fraction = d.Ticks % TimeSpan.TicksPerSecond;
+            if (fraction != 0)
+            {
+                var digits = fraction.ToString("D7", CultureInfo.InvariantCulture).TrimEnd('0');
+                sb.Append('.').Append(digits);
+            }
+            switch (d.Kind)
+            {
+                case DateTimeKind.Utc:
+                    sb.Append('Z');
+                    break;
+                case DateTimeKind.Local:
+                    var offset = TimeZoneInfo.Local.GetUtcOffset(d);
+                    sb.Append(offset < TimeSpan.Zero ? '-' : '+');
+                    var abs = offset.Duration();
+                    sb.Append(abs.Hours.ToString("D2", CultureInfo.InvariantCulture)).Append(':').Append(abs.Minutes.ToString("D2", CultureInfo.InvariantCulture));
+                    break;
+            }
+            return sb.ToString();
+        }
+
+        /// <summary>Reads a date: with an offset as local time, with "Z" as UTC, without a mark as unspecified. Null when it cannot be read.</summary>
+        public static DateTime? ParseDate(string? text)
+        {
+            if (string.IsNullOrEmpty(text)) return null;
+            return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var d) ? d : null;
+        }
+
+        // ----- reading -----
+
+        private static object ReadRecord(JsonElement obj, TypeMeta m, ReadReport report, string path)
+        {
+            var record = Activator.CreateInstance(m.Type)!;
+            foreach (var prop in obj.EnumerateObject())
+            {
+                if (!m.Exact!.TryGetValue(prop.Name, out var f) && !m.IgnoreCase!.TryGetValue(prop.Name, out f)) continue;
+                var fieldPath = path + "." + f.Field.Name;
+                if (prop.Value.ValueKind == JsonValueKind.Null && f.Type.Kind is Kind.Record or Kind.List or Kind.Array) continue;
+                if (TryRead(prop.Value, f.Type, report, fieldPath, out var value)) f.Field.SetValue(record, value);
+                else report.Warnings.Add($"{fieldPath}: {Describe(prop.Value)} does not fit a {f.Type.Type.Name}; the default is kept.");
+            }
+            return record;
+        }
+
+        private static string Describe(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.String => $"the string \"{Truncate(e.GetString())}\"",
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "an array",
+            _ => e.GetRawText(),
+        };
+
+        private static string Truncate(string? s) => s is null ? string.Empty : s.Length > 40 ? s[..40] + "..." : s;
+
+        private static bool TryRead(JsonElement e, TypeMeta m, ReadReport report, string path, out object? value)
+        {
+            value = null;
+            switch (m.Kind)
+            {
+                case Kind.Bool:
+                    if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) { value = e.GetBoolean(); return true; }
+                    return false;
+                case Kind.Int:
+                    if (TryWhole(e, out long i) && i >= int.MinValue && i <= int.MaxValue)
+                    {
+                        value = Convert.ChangeType((int)i, m.Type, CultureInfo.InvariantCulture);
+                        return true;
+                    }
+                    return false;
+                case Kind.Long:
+                    if (TryWhole(e, out long l)) { value = Convert.ChangeType(l, m.Type, CultureInfo.InvariantCulture); return true; }
+                    return false;
+                case Kind.Float:
+                    if (TryReal(e, out double fd)) { value = (float)fd; return true; }
+                    return false;
+                case Kind.Double:
+                    if (TryReal(e, out double dd)) { value = dd; return true; }
+                    return false;
+                case Kind.String:
+                    if (e.ValueKind == JsonValueKind.String) { value = e.GetString(); return true; }
+                    if (e.ValueKind == JsonValueKind.Null) { value = null; return true; }
+                    return false;
+                case Kind.Enum:
+                    if (!TryWhole(e, out long ev)) return false;
+                    value = Enum.ToObject(m.Type, ev);
+                    return true;
+                case Kind.Date:
+                    if (e.ValueKind != JsonValueKind.String) return false;
+                    // An unreadable date counts as unset rather than losing the record around it.
+                    value = ParseDate(e.GetString()) ?? DateTime.MinValue;
+                    return true;
+                case Kind.Sprite:
+                    if (e.ValueKind == JsonValueKind.Null) { value = null; return true; }
+                    if (e.ValueKind != JsonValueKind.String) return false;
+                    var spritePath = e.GetString()!;
+                    value = spritePath.Length == 0 ? null : new Sprite(System.IO.Path.GetFileNameWithoutExtension(spritePath), spritePath);
+                    return true;
+                case Kind.List:
+                case Kind.Array:
+                {
+                    if (e.ValueKind != JsonValueKind.Array) return false;
+                    var em = ElementMeta(m);
+                    var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(m.Element!))!;
+                    int index = 0;
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        var itemPath = $"{path}[{index++}]";
+                        if (item.ValueKind == JsonValueKind.Null && em.Kind is Kind.Record or Kind.List or Kind.Array)
+                        {
+                            list.Add(em.Type.IsValueType || em.Kind != Kind.Record ? CreateDefault(em) : Activator.CreateInstance(em.Type));
+                            continue;
+                        }
+                        if (TryRead(item, em, report, itemPath, out var v)) list.Add(v);
+                        else report.Warnings.Add($"{itemPath}: {Describe(item)} does not fit a {em.Type.Name}; the item is dropped.");
+                    }
+                    if (m.Kind == Kind.List) { value = list; return true; }
+                    var array = Array.CreateInstance(m.Element!, list.Count);
+                    list.CopyTo(array, 0);
+                    value = array;
+                    return true;
+                }
+                default:
+                    if (e.ValueKind != JsonValueKind.Object) return false;
+                    value = ReadRecord(e, m, report, path);
+                    return true;
+            }
+        }
+
+        private static object? CreateDefault(TypeMeta m) =>
+            m.Kind switch
+            {
+                Kind.List => Activator.CreateInstance(m.Type),
+                Kind.Array => Array.CreateInstance(m.Element!, 0),
+                _ => Activator.CreateInstance(m.Type),
+            };
+
+        private static bool TryWhole(JsonElement e, out long value)
+        {
+            value = 0;
+            if (e.ValueKind != JsonValueKind.Number) return false;
+            if (e.TryGetInt64(out value)) return true;
+            if (e.TryGetDouble(out double d) && Math.Abs(d) < 9.2e18 && d == Math.Floor(d))
+            {
+                value = (long)d;
+                return true;
+            }
+            return false;
+        }
+
+        private static bool TryReal(JsonElement e, out double value)
+        {
+            value = 0;
+            if (e.ValueKind == JsonValueKind.Number) return e.TryGetDouble(out value);
+            if (e.ValueKind != JsonValueKind.String) return false;
+            switch (e.GetString())
+            {
+                case "NaN": value = double.NaN; return true;
+                case "Infinity": value = double.PositiveInfinity; return true;
+                case "-Infinity": value = double.NegativeInfinity; return true;
+                default: return false;
+            }
+        }
+    }
+}

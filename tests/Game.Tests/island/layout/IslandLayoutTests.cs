@@ -1,0 +1,157 @@
+using Game.Content;
+using Game.App.Island;
+
+namespace Game.Tests.island.layout;
+
+public class IslandLayoutTests
+{
+    private static readonly ContentLibrary Library = new();
+
+    private static IslandLayout Authored => Library.Load<IslandLayout>(IslandLayout.LayoutPath);
+
+    private static AccountLevelSettings Levels => Library.Load<AccountLevelSettings>(AccountLevelInstaller.SettingsPath);
+
+    [Fact]
+    public void the_authored_island_has_unique_fixed_ids_and_every_tile_can_be_reached_from_the_start_also_through_its_level_gates()
+    {
+        var layout = Authored;
+        Assert.InRange(layout.tiles.Count, 20, 30);
+        var ids = layout.tiles.SelectMany(t => new[] { t.id, t.repairId }).ToList();
+        Assert.All(ids, id => Assert.True(Guid.TryParse(id, out _), id));
+        Assert.Equal(ids.Count, ids.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.Empty(layout.FindUnreachable(levels: null));
+        // Tile experience alone must carry the player over every level gate, so the island never stalls waiting for a level.
+        Assert.Empty(layout.FindUnreachable(Levels));
+        Assert.All(layout.tiles.Where(t => !t.start), t => Assert.All(t.costs, c => Assert.True(c.amount >= 1f)));
+    }
+
+    [Fact]
+    public void the_first_spot_opens_at_once_and_costs_no_more_than_the_first_run_coins()
+    {
+        var layout = Authored;
+        var order = layout.PurchaseOrder(Levels);
+        var first = layout.tiles[order[0]];
+        Assert.Equal(0, first.targetLevel);
+        Assert.True(first.costs.Sum(c => c.amount) <= CurrencyManager.FirstRunCoins);
+        Assert.All(first.costs, c => Assert.Equal(CurrencyType.Coin, c.type));
+    }
+
+    [Fact]
+    public void the_level_rewards_alone_pay_for_the_early_island_before_producers_are_needed()
+    {
+        var layout = Authored;
+        var levels = Levels;
+        int bought = CoinsOnlyPurchases(layout, levels, out int level);
+        // The first three stages (through level 4) need nothing but the first-run coins and the level rewards.
+        Assert.True(bought >= 8, $"only {bought} tiles can be paid from rewards");
+        Assert.True(level >= 4);
+    }
+
+    [Fact]
+    public void tile_prices_rise_gradually_through_the_island()
+    {
+        var costs = Authored.tiles.Where(t => !t.start).Select(t => t.costs.Sum(c => c.amount)).OrderBy(c => c).ToList();
+        for (int i = 1; i < costs.Count; i++) Assert.True(costs[i] <= costs[i - 1] * 1.3f + 5f, $"{costs[i - 1]} jumps to {costs[i]}");
+        Assert.InRange(costs.Sum(), 1500f, 3000f);
+    }
+
+    /// <summary>Buys the cheapest open tile while the wallet can pay it, with the 20 first-run coins and the coin rewards of each level reached.</summary>
+    private static int CoinsOnlyPurchases(IslandLayout layout, AccountLevelSettings levels, out int level)
+    {
+        float coins = CurrencyManager.FirstRunCoins;
+        level = 1;
+        int experience = 0, count = 0;
+        var bought = layout.tiles.Select(t => t.start).ToArray();
+        while (true)
+        {
+            int pick = -1;
+            for (int i = 0; i < layout.tiles.Count; i++)
+            {
+                if (bought[i] || layout.tiles[i].targetLevel > level || !Opens(layout, bought, i)) continue;
+                if (pick < 0 || Price(layout.tiles[i]) < Price(layout.tiles[pick])) pick = i;
+            }
+            if (pick < 0 || Price(layout.tiles[pick]) > coins) return count;
+            coins -= Price(layout.tiles[pick]);
+            bought[pick] = true;
+            count++;
+            experience += layout.tiles[pick].experience;
+            while (experience >= levels.GetGoal(level))
+            {
+                experience -= levels.GetGoal(level);
+                level++;
+                foreach (var reward in levels.GetRewards(level))
+                    if (reward.type == RewardType.Currency && reward.currency.currency.type == CurrencyType.Coin) coins += reward.currency.currency.amount;
+            }
+        }
+    }
+
+    private static float Price(IslandTileEntry t) => t.costs.Sum(c => c.amount);
+
+    private static bool Opens(IslandLayout layout, bool[] bought, int i)
+    {
+        var t = layout.tiles[i];
+        bool neighbour = layout.tiles.Where((n, k) => bought[k] && Math.Abs(n.col - t.col) + Math.Abs(n.row - t.row) == 1).Any();
+        var group = layout.FindGroup(t.group);
+        bool prerequisite = group is null || group.prerequisite.Length == 0
+            || layout.tiles.Where((n, k) => n.group == group.prerequisite).All(n => bought[layout.tiles.IndexOf(n)]);
+        bool required = t.requires.All(id => bought[layout.tiles.FindIndex(n => n.id == id)]);
+        return neighbour && prerequisite && required;
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "duplicate id", "tiles[].id and tiles[].repairId" },
+        { "empty id", "has an empty id" },
+        { "unreachable tile", "can never be bought" },
+        { "zero cost", ".costs[0].amount" },
+        { "no costs", ".costs: must list at least one entry" },
+        { "unknown group", "names the unknown group" },
+        { "prerequisite loop", "depends on itself" },
+        { "two tiles in one cell", "already holds" },
+        { "no starting raft", "no tile is part of the starting raft" },
+        { "unknown required tile", "names the unknown tile" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void a_faulty_layout_stops_the_load_naming_the_file_and_the_field(string fault, string message)
+    {
+        var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(0, 1, group: "A"), TestIslands.Tile(0, 2, group: "B") }, ("A", ""), ("B", "A"));
+        switch (fault)
+        {
+            case "duplicate id": layout.tiles[2].id = layout.tiles[1].repairId; break;
+            case "empty id": layout.tiles[1].id = ""; break;
+            case "unreachable tile": layout.tiles[2].col = 5; break;
+            case "zero cost": layout.tiles[1].costs[0] = new Currency(CurrencyType.Coin, 0f); break;
+            case "no costs": layout.tiles[1].costs.Clear(); break;
+            case "unknown group": layout.tiles[1].group = "Nowhere"; break;
+            case "prerequisite loop": layout.groups[0].prerequisite = "B"; break;
+            case "two tiles in one cell": layout.tiles[2].row = 1; break;
+            case "no starting raft": layout.tiles[0].start = false; break;
+            case "unknown required tile": layout.tiles[1].requires.Add(Guid.NewGuid().ToString()); break;
+        }
+        var root = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "island"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, IslandLayout.LayoutPath), RecordJson.Serialize(layout));
+            var e = Assert.Throws<ContentException>(() => new ContentLibrary(root).Load<IslandLayout>(IslandLayout.LayoutPath));
+            Assert.Equal(IslandLayout.LayoutPath, e.File);
+            Assert.Contains(message, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void a_faulty_layout_stops_the_start_of_the_game()
+    {
+        var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(3, 3) });
+        using var game = new GameHost(start: false, content: TestIslands.Content(layout));
+        var e = Assert.Throws<ContentException>(() => game.Host.Start());
+        Assert.Contains(IslandLayout.LayoutPath, e.Message);
+        Assert.Contains("tiles[1]", e.Message);
+    }
+}
