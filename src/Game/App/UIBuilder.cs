@@ -47,4 +47,17 @@ public static class UIBuilder
         image.Roundness = roundness;
         return image;
     }
+
+    /// <summary>A canvas placed in the world: its size in canvas units, times the scale in world units per canvas unit.</summary>
+    public static GameObject WorldCanvas(string name, Transform parent, Vector2 size, float scale, bool billboard)
+    {
+        var go = GameObject.CreateUI(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Billboard = billboard;
+        go.RectTransform!.SizeDelta = size;
+        go.Transform.LocalScale = new Vector3(scale, scale, scale);
+        return go;
+    }
 }

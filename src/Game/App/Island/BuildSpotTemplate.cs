@@ -36,7 +36,7 @@ public static class BuildSpotTemplate
         trigger.Height = 3f;
         trigger.Center = new Vector3(0f, 1.5f, 0f);
         var listener = go.AddComponent<TriggerListener>();
-        listener._tags = new List<string> { RaftTileController.PlayerTag };
+        listener._tags = new List<string> { CharacterTags.Player };
         var saver = go.AddComponent<CostInteractableSaver>();
         saver._id = id;
         var zone = go.AddComponent<CostInteractable>();
@@ -46,7 +46,7 @@ public static class BuildSpotTemplate
         zone._costViewTemplet = costView;
 
         zone._fillImage = Ring(go.Transform, style);
-        var labels = WorldCanvas("Labels", go.Transform, new Vector2(380f, 240f), 0.0085f, billboard: true);
+        var labels = UIBuilder.WorldCanvas("Labels", go.Transform, new Vector2(380f, 240f), 0.0085f, billboard: true);
         // The labels sit at the foot of this canvas: high enough to clear the head of a player standing in the ring.
         labels.Transform.LocalPosition = new Vector3(0f, 2.75f, 0f);
         labels.GetComponent<Canvas>()!.SortingOrder = 1;
@@ -75,7 +75,7 @@ public static class BuildSpotTemplate
     /// <summary>The ring lying flat on the water line, with a radial fill that grows as deposits land.</summary>
     private static Image Ring(Transform parent, Style style)
     {
-        var canvas = WorldCanvas("Ring", parent, new Vector2(260f, 260f), Radius * 2f / 260f, billboard: false);
+        var canvas = UIBuilder.WorldCanvas("Ring", parent, new Vector2(260f, 260f), Radius * 2f / 260f, billboard: false);
         // Lying on the deck, it hides behind whoever stands in it; just above the edge beams, so they never cut it.
         canvas.GetComponent<Canvas>()!.DepthTested = true;
         canvas.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
@@ -94,19 +94,6 @@ public static class BuildSpotTemplate
         ring.RaycastTarget = false;
         ring.Sprite = RingSprite;
         return fill;
-    }
-
-    /// <summary>A canvas placed in the world: its size in canvas units, times the scale in world units per canvas unit.</summary>
-    public static GameObject WorldCanvas(string name, Transform parent, Vector2 size, float scale, bool billboard)
-    {
-        var go = GameObject.CreateUI(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.Billboard = billboard;
-        go.RectTransform!.SizeDelta = size;
-        go.Transform.LocalScale = new Vector3(scale, scale, scale);
-        return go;
     }
 
     /// <summary>One currency's "deposited/required" label on a dark pill, with the currency's icon.</summary>

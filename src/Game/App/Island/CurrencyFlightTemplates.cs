@@ -52,7 +52,7 @@ public static class CurrencyFlightTemplates
         {
             Shapes.Part("Body", PrimitiveShape.Sphere, colour, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), model.Transform);
         }
-        var flat = BuildSpotTemplate.WorldCanvas("2D", go.Transform, new Vector2(100f, 100f), 0.007f, billboard: true);
+        var flat = UIBuilder.WorldCanvas("2D", go.Transform, new Vector2(100f, 100f), 0.007f, billboard: true);
         flat.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         var icon = UIBuilder.Element("Icon", flat.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f)).AddComponent<Image>();
         icon.RaycastTarget = false;

@@ -14,7 +14,6 @@ namespace Game.App.Player;
 public static class PlayerTemplate
 {
     public const string Name = "Player";
-    public const string Tag = "Player";
 
     /// <summary>The capsule's radius; bodies and solids keep this far from its axis.</summary>
     public const float Radius = 0.35f;
@@ -31,7 +30,7 @@ public static class PlayerTemplate
         var rig = CharacterRig.Build(CharacterLook.Player, clips);
         var root = rig.Root;
         root.Name = Name;
-        root.Tag = Tag;
+        root.Tag = CharacterTags.Player;
         root.Transform.Position = position;
 
         var capsule = root.AddComponent<CapsuleCollider>();

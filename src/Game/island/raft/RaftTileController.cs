@@ -12,7 +12,6 @@ using Engine.Tweening;
 /// </summary>
 public sealed class RaftTileController : Component
 {
-    public const string PlayerTag = "Player";
     public const float RiseTime = 0.45f;
     public const float SettleTime = 0.2f;
     public const float ContentsPopTime = 0.3f;
@@ -64,7 +63,7 @@ public sealed class RaftTileController : Component
 
     public bool IsWorking => _raftState == RaftState.Working;
 
-    /// <summary>Whether the tile's floating loot is out; floating loot is not part of the game yet.</summary>
+    /// <summary>Whether the tile's floating loot is out: the seam the floating-loot feature answers; none is out without it.</summary>
     public bool HasLoot => false;
 
     public string Id => _costInteractable.Id;
@@ -127,12 +126,12 @@ public sealed class RaftTileController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(PlayerTag)) _isPlayerOnRaft = true;
+        if (other.GameObject.CompareTag(CharacterTags.Player)) _isPlayerOnRaft = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag(PlayerTag)) _isPlayerOnRaft = false;
+        if (other.GameObject.CompareTag(CharacterTags.Player)) _isPlayerOnRaft = false;
     }
 
     /// <summary>The only way the state changes; the signal tells the neighbours, the groups and the walkable surface.</summary>
@@ -278,9 +277,9 @@ public sealed class RaftTileController : Component
     /// <summary>Puts the tile's floating loot out on one of its open sides.</summary>
     public void ActivateLoot() => ActivateLootOn(_manager.GetSharkDirection(this));
 
-    /// <summary>Hook for the tile's shark, which comes from the given side; sharks are not part of the game yet.</summary>
+    /// <summary>Where the tile hands an attack to its shark, which comes from the given side.</summary>
     private void StartSharkAttack(Direction side) { }
 
-    /// <summary>Hook for the tile's floating loot on the given side; floating loot is not part of the game yet.</summary>
+    /// <summary>Where the tile hands its floating loot on the given side to the loot feature.</summary>
     private void ActivateLootOn(Direction side) { }
 }

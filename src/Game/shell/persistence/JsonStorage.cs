@@ -17,6 +17,8 @@ public sealed class JsonStorage : IStorage
 
     public override void Save()
     {
+        // One immediate second try rides out a passing failure (a file briefly locked by a backup or indexer);
+        // if it fails too, the record stays in memory and the next save writes it.
         if (FileUtilities.Write(FILENAME_DATA, RecordJson.Serialize(Data))) return;
         FileUtilities.Write(FILENAME_DATA, RecordJson.Serialize(Data));
     }

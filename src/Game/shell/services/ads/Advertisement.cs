@@ -57,8 +57,8 @@ public sealed class Advertisement : IInitializable, IDisposable
     public bool HasNoAds() => HasNoAdsBundle() || Record.isNoAdsPurchased;
 
     /// <summary>
-    /// Whether a bundle the player has taken carries the no-ads reward. The game sells no bundles yet, so none does;
-    /// this becomes the bundles feature's answer when that feature arrives.
+    /// Whether a bundle the player has taken carries the no-ads reward: the seam where the bundles feature answers
+    /// the no-ads question; with no bundle feature composed, no bundle does.
     /// </summary>
     private static bool HasNoAdsBundle() => false;
 
