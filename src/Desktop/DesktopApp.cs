@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using DvHelper;
 using Engine.Hosting;
+using Engine.Audio;
 using Engine.Platform;
 using Game.Content;
 using Raylib_cs;
@@ -14,47 +15,83 @@ public static class DesktopApp
 {
     public static int Run(DesktopOptions options)
     {
-        var content = new ContentLibrary();
-        EngineHost host;
         try
         {
-            host = new EngineHost(new HostOptions
-            {
-                DataDirectory = options.DataDirectory,
-                LogToStandardError = true,
-                LogToFile = true,
-            }, DriftsteadApp.Create(content));
+            Directory.CreateDirectory(options.DataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Driftstead cannot use its data folder {options.DataDirectory}: {e.Message}");
             return 2;
         }
-        host.Platform.UrlOpener = OpenInBrowser;
+        var content = new ContentLibrary();
+        // Made before the host so the sound device, which opens first, logs later failures where the host's lines go.
+        var console = new EngineConsole();
+        var app = DriftsteadApp.Create(content);
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            LogToStandardError = true,
+            LogToFile = true,
+            Console = console,
+        };
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(host.Screen.Width, host.Screen.Height, "Driftstead");
+        Raylib.InitWindow(hostOptions.ScreenWidth, hostOptions.ScreenHeight, app.ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var audio = RaylibAudioBackend.TryOpen(host.Console);
-        if (audio is not null) host.Audio.Backend = audio;
         int appliedFps = int.MinValue;
 
+        EngineHost? host = null;
+        RaylibAudioBackend? audio = null;
         SceneRenderer? scene = null;
         UiFont? font = null;
         UiRenderer? ui = null;
         int exitCode = 0;
+        var work = new Stopwatch();
+        var present = new Stopwatch();
+        int frame = 0;
+        bool screenshotTaken = false;
         try
         {
             scene = new SceneRenderer(content.Root);
             font = new UiFont(content.Root);
             ui = new UiRenderer(content.Root, font);
-            host.TextMeasurer = new RaylibTextMeasurer(font);
+            audio = RaylibAudioBackend.TryOpen(console);
+            var (sceneRenderer, uiRenderer) = (scene, ui);
+            host = new EngineHost(hostOptions, app, new HostBackends
+            {
+                Audio = audio ?? (IAudioBackend)new NullAudioBackend(),
+                TextMeasurer = new RaylibTextMeasurer(font),
+                UrlOpener = OpenInBrowser,
+                Draw = () =>
+                {
+                    int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Convert3D.Color(sceneRenderer.Background));
+                    sceneRenderer.Draw(host!, w, h, uiRenderer);
+                    uiRenderer.Draw(host!, w, h);
+                    bool last = options.Frames is { } n && frame + 1 >= n;
+                    if (last && options.Screenshot is { } shot)
+                    {
+                        // 2D drawing is batched until the frame ends; flush it so the picture holds the UI.
+                        Rlgl.DrawRenderBatchActive();
+                        var image = Raylib.LoadImageFromScreen();
+                        Raylib.ExportImage(image, shot);
+                        Raylib.UnloadImage(image);
+                        screenshotTaken = true;
+                    }
+                    // EndDrawing waits for the next frame; that wait is not frame work.
+                    present.Restart();
+                    Raylib.EndDrawing();
+                    present.Stop();
+                },
+                Services = c => c.BindInstance<IDesktopNotifier>(new NotifySendNotifier(app.ProductName, console)),
+            });
+            if (audio is null) console.Log(RaylibAudioBackend.NoDeviceMessage);
             try
             {
                 host.Start();
-                var sounds = host.ProjectContainer.Resolve<AudioSettings>();
-                audio?.Preload(sounds.musics.Concat(sounds.sounds).Select(s => s.Clip));
             }
             catch (ContentException e)
             {
@@ -62,34 +99,7 @@ public static class DesktopApp
                 return 3;
             }
 
-            var work = new Stopwatch();
-            var present = new Stopwatch();
             double workTotalMs = 0;
-            int frame = 0;
-            bool screenshotTaken = false;
-            host.Draw = () =>
-            {
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Convert3D.Color(scene.Background));
-                scene.Draw(host, w, h, ui);
-                ui.Draw(host, w, h);
-                bool last = options.Frames is { } n && frame + 1 >= n;
-                if (last && options.Screenshot is { } shot)
-                {
-                    // 2D drawing is batched until the frame ends; flush it so the picture holds the UI.
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(image, shot);
-                    Raylib.UnloadImage(image);
-                    screenshotTaken = true;
-                }
-                // EndDrawing waits for the next frame; that wait is not frame work.
-                present.Restart();
-                Raylib.EndDrawing();
-                present.Stop();
-            };
-
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested)
             {
                 if (host.Platform.TargetFrameRate != appliedFps)
@@ -115,13 +125,13 @@ public static class DesktopApp
         }
         finally
         {
-            host.Shutdown();
+            host?.Shutdown();
             audio?.Dispose();
             ui?.Dispose();
             font?.Dispose();
             scene?.Dispose();
             Raylib.CloseWindow();
-            host.Dispose();
+            host?.Dispose();
         }
         return exitCode;
     }

@@ -54,15 +54,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private RaylibAudioBackend(EngineConsole console) => _console = console;
 
-    /// <summary>Opens the default sound device, or returns null (and the game stays silent) when there is none.</summary>
+    public const string NoDeviceMessage = "No sound device is available; the game plays silently.";
+
+    /// <summary>
+    /// Opens the default sound device, or returns null (and the game stays silent) when there is none; the caller
+    /// says so with <see cref="NoDeviceMessage"/> once its log is listened to.
+    /// </summary>
     public static RaylibAudioBackend? TryOpen(EngineConsole console)
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            console.Log("No sound device is available; the game plays silently.");
-            return null;
-        }
+        if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
         return new RaylibAudioBackend(console);
     }
@@ -156,7 +157,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Starts rendering clips off the frame loop, so their first plays are not late.</summary>
-    public void Preload(IEnumerable<AudioClip?> clips)
+    public void Preload(IEnumerable<AudioClip> clips)
     {
         foreach (var clip in clips)
             if (clip is { IsRendered: false }) RenderInBackground(clip);

@@ -13,6 +13,7 @@ public sealed class AudioSystem
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _spare = new();
     private IAudioBackend _backend = new NullAudioBackend();
+    private readonly List<AudioClip> _preloaded = new();
 
     public AudioSystem(Clock clock) => _clock = clock;
 
@@ -28,7 +29,17 @@ public sealed class AudioSystem
                 _voices[i].Handle = 0;
             }
             _backend = value ?? new NullAudioBackend();
+            if (_preloaded.Count > 0) _backend.Preload(_preloaded);
         }
+    }
+
+    /// <summary>Clips the app will play: the backend prepares them ahead of their first play (a later backend too).</summary>
+    public void Preload(IEnumerable<AudioClip> clips)
+    {
+        int from = _preloaded.Count;
+        foreach (var clip in clips)
+            if (!_preloaded.Contains(clip)) _preloaded.Add(clip);
+        if (_preloaded.Count > from) _backend.Preload(_preloaded.GetRange(from, _preloaded.Count - from));
     }
 
     /// <summary>How many clips are playing or paused, one-shots included.</summary>

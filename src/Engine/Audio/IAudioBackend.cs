@@ -22,4 +22,7 @@ public interface IAudioBackend
 
     /// <summary>Called once a frame (streams are refilled here).</summary>
     void Update();
+
+    /// <summary>Prepares clips ahead of their first play; a backend with nothing to prepare ignores them.</summary>
+    void Preload(IEnumerable<AudioClip> clips) { }
 }

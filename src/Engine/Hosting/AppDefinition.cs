@@ -17,4 +17,9 @@ public sealed class AppDefinition
     public Func<DiContainer, IEnumerable<Installer>> ProjectInstallers { get; }
 
     public IReadOnlyList<SceneDefinition> Scenes { get; }
+
+    /// <summary>The name the app shows the player and the platform (window, notifications).</summary>
+    public string ProductName { get; init; } = "App";
+
+    public string Version { get; init; } = "0.0.0";
 }

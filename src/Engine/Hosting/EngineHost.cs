@@ -25,30 +25,32 @@ public sealed class EngineHost : IDisposable
 
     private readonly Dictionary<FramePhase, List<Action>> _systems = new();
     private readonly AppDefinition _app;
+    private readonly HostBackends _backends;
     private StreamWriter? _logFile;
     private bool _started;
     private bool _shutDown;
 
-    public EngineHost(HostOptions options, AppDefinition app)
+    public EngineHost(HostOptions options, AppDefinition app, HostBackends? backends = null)
     {
         _app = app;
+        _backends = backends ?? new HostBackends();
         Options = options;
         Directory.CreateDirectory(options.DataDirectory);
-        Console = new EngineConsole();
+        Console = options.Console ?? new EngineConsole();
         AttachLogSinks(options);
         Clock = new Clock();
         Scheduler = new FrameScheduler(Clock, Console);
         Routines = new RoutineRunner(Clock, Console);
         World = new World(Clock, Scheduler, Routines, Console);
         Physics = new PhysicsWorld(World);
-        Platform = new PlatformServices(options.DataDirectory, Console);
+        Platform = new PlatformServices(options.DataDirectory, Console, app.ProductName, app.Version) { UrlOpener = _backends.UrlOpener };
         Screen = new ScreenInfo();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Input = new InputState();
         Random = new RandomSource(options.RandomSeed);
         WallClock = options.WallClock;
-        Scenes = new SceneManager(this, app.Scenes);
         ProjectContainer = new DiContainer(null, Console);
+        Scenes = new SceneManager(World, Console, ProjectContainer, ActivateScene, app.Scenes);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
         Cameras = new CameraSystem(World, Clock);
         AddSystem(FramePhase.PostLateUpdate, Cameras.Step);
@@ -56,14 +58,17 @@ public sealed class EngineHost : IDisposable
         AddSystem(FramePhase.PostUpdate, Animation.Step);
         Tweens = new TweenRunner(Clock, Scheduler, Console, Random);
         AddSystem(FramePhase.PostUpdate, Tweens.Update);
-        Audio = new AudioSystem(Clock);
+        Audio = new AudioSystem(Clock) { Backend = _backends.Audio };
+        Haptics = _backends.Haptics;
+        TextMeasurer = _backends.TextMeasurer;
+        Draw = _backends.Draw;
         AddSystem(FramePhase.PreUpdate, Audio.Step);
         AddSystem(FramePhase.PhysicsStep, Physics.Step);
-        EventSystem = new EventSystem(this);
+        EventSystem = new EventSystem(World, Clock, Input, Screen, Console);
         Layout = new LayoutScheduler(Console);
-        Toasts = new Toasts(this);
+        Toasts = new Toasts(World, Clock);
         AddSystem(FramePhase.PreUpdate, EventSystem.Process);
-        AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(this));
+        AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(World, Toasts, Layout));
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -111,8 +116,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>Every playing sound; its backend is silent unless the desktop supplies a device.</summary>
     public AudioSystem Audio { get; }
 
-    /// <summary>The vibration facility; replace it before <see cref="Start"/>.</summary>
-    public IHapticsDevice Haptics { get; set; } = new RecordingHapticsDevice();
+    /// <summary>The vibration facility.</summary>
+    public IHapticsDevice Haptics { get; }
 
     /// <summary>Sends pointer events to the UI and tells whether the UI took a press.</summary>
     public EventSystem EventSystem { get; }
@@ -120,8 +125,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>Short messages over everything else.</summary>
     public Toasts Toasts { get; }
 
-    /// <summary>Measures UI text; the desktop backend installs one that matches the font it draws with.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    /// <summary>Measures UI text; the desktop's matches the font it draws with.</summary>
+    public ITextMeasurer TextMeasurer { get; set; }
 
     internal LayoutScheduler Layout { get; }
 
@@ -145,6 +150,7 @@ public sealed class EngineHost : IDisposable
         _started = true;
         MakeCurrent();
         BindEngineServices(ProjectContainer);
+        _backends.Services?.Invoke(ProjectContainer);
         foreach (var installer in _app.ProjectInstallers(ProjectContainer)) installer.InstallBindings(ProjectContainer);
         ProjectContainer.Build();
         Scenes.LoadImmediate(0);

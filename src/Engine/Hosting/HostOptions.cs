@@ -17,6 +17,9 @@ public sealed class HostOptions
     /// <summary>Also append every log line to Player.log in the data folder.</summary>
     public bool LogToFile { get; init; }
 
+    /// <summary>The log the host writes to, for back ends made before the host; null makes a new one.</summary>
+    public Platform.EngineConsole? Console { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -3,9 +3,11 @@ namespace Engine.Platform;
 /// <summary>What the app knows of the machine it runs on: folders, preferences, frame-rate settings, name and version, URL opening.</summary>
 public sealed class PlatformServices
 {
-    public PlatformServices(string persistentDataPath, EngineConsole console, bool persistPreferences = true)
+    public PlatformServices(string persistentDataPath, EngineConsole console, string productName, string version, bool persistPreferences = true)
     {
         PersistentDataPath = persistentDataPath;
+        ProductName = productName;
+        Version = version;
         Console = console;
         Preferences = new Preferences(persistPreferences ? persistentDataPath : null, console);
     }
@@ -16,9 +18,9 @@ public sealed class PlatformServices
 
     public Preferences Preferences { get; }
 
-    public string ProductName { get; set; } = "Driftstead";
+    public string ProductName { get; }
 
-    public string Version { get; set; } = "0.1.0";
+    public string Version { get; }
 
     public string DeviceModel { get; set; } = Environment.OSVersion.VersionString;
 

@@ -1,22 +1,31 @@
-using Engine.Hosting;
+using Engine.Injection;
+using Engine.Platform;
 
 namespace Engine.Scenes;
 
 /// <summary>Loads scenes by build order or name. Loads are carried out at the end of a frame; one scene is active at a time.</summary>
 public sealed class SceneManager
 {
-    private readonly EngineHost _host;
+    private readonly World _world;
+    private readonly EngineConsole _console;
+    private readonly DiContainer _projectContainer;
+    private readonly Action<SceneDefinition, Scene> _activate;
     private readonly List<SceneLoadOperation> _operations = new();
 
-    internal SceneManager(EngineHost host, IReadOnlyList<SceneDefinition> buildScenes)
+    /// <param name="activate">Gives a built scene its container and wakes it.</param>
+    internal SceneManager(World world, EngineConsole console, DiContainer projectContainer, Action<SceneDefinition, Scene> activate,
+        IReadOnlyList<SceneDefinition> buildScenes)
     {
-        _host = host;
+        _world = world;
+        _console = console;
+        _projectContainer = projectContainer;
+        _activate = activate;
         BuildScenes = buildScenes;
     }
 
     public IReadOnlyList<SceneDefinition> BuildScenes { get; }
 
-    public Scene? ActiveScene => _host.World.ActiveScene;
+    public Scene? ActiveScene => _world.ActiveScene;
 
     public event Action<Scene>? SceneLoaded;
 
@@ -67,7 +76,7 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                _host.Console.LogException(e);
+                _console.LogException(e);
                 int at = _operations.IndexOf(op);
                 if (at >= 0)
                 {
@@ -76,7 +85,7 @@ public sealed class SceneManager
                 }
                 if (op.Scene is { IsLoaded: false } broken)
                 {
-                    _host.World.DiscardScene(broken);
+                    _world.DiscardScene(broken);
                     broken.Container?.Dispose();
                 }
             }
@@ -89,8 +98,8 @@ public sealed class SceneManager
         if (op.Scene is null)
         {
             var def = BuildScenes[op.BuildIndex];
-            op.Scene = _host.World.AddScene(def.Name, op.BuildIndex);
-            def.Build(op.Scene, _host.ProjectContainer);
+            op.Scene = _world.AddScene(def.Name, op.BuildIndex);
+            def.Build(op.Scene, _projectContainer);
             op.Progress = 0.9f;
         }
         return op.AllowSceneActivation;
@@ -108,15 +117,15 @@ public sealed class SceneManager
     private void Activate(SceneLoadOperation op)
     {
         var scene = op.Scene!;
-        foreach (var other in _host.World.Scenes.ToArray())
+        foreach (var other in _world.Scenes.ToArray())
         {
-            if (ReferenceEquals(other, scene) || ReferenceEquals(other, _host.World.PersistentScene) || !other.IsLoaded) continue;
+            if (ReferenceEquals(other, scene) || ReferenceEquals(other, _world.PersistentScene) || !other.IsLoaded) continue;
             Unload(other);
         }
-        _host.ActivateScene(BuildScenes[op.BuildIndex], scene);
+        _activate(BuildScenes[op.BuildIndex], scene);
         // The scene is live from here on: a failing listener is logged and does not undo the load.
         try { op.Complete(); }
-        catch (Exception e) { _host.Console.LogException(e); }
+        catch (Exception e) { _console.LogException(e); }
         Raise(SceneLoaded, scene);
     }
 
@@ -127,13 +136,13 @@ public sealed class SceneManager
         foreach (var listener in Delegate.EnumerateInvocationList(listeners))
         {
             try { listener(scene); }
-            catch (Exception e) { _host.Console.LogException(e); }
+            catch (Exception e) { _console.LogException(e); }
         }
     }
 
     internal void Unload(Scene scene)
     {
-        _host.World.RemoveScene(scene);
+        _world.RemoveScene(scene);
         scene.Container?.Dispose();
         Raise(SceneUnloaded, scene);
     }
@@ -141,8 +150,8 @@ public sealed class SceneManager
     internal void UnloadAll()
     {
         _operations.Clear();
-        foreach (var scene in _host.World.Scenes.ToArray())
-            if (!ReferenceEquals(scene, _host.World.PersistentScene) && scene.IsLoaded) Unload(scene);
-        _host.World.RemoveScene(_host.World.PersistentScene);
+        foreach (var scene in _world.Scenes.ToArray())
+            if (!ReferenceEquals(scene, _world.PersistentScene) && scene.IsLoaded) Unload(scene);
+        _world.RemoveScene(_world.PersistentScene);
     }
 }

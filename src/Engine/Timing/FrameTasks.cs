@@ -10,6 +10,9 @@ public static class FrameTasks
 {
     private static FrameScheduler Scheduler => EngineHost.RequireCurrent().Scheduler;
 
+    /// <summary>Whether a frame loop runs on this thread, so a wait made now will resume.</summary>
+    public static bool IsAvailable => EngineHost.Current is not null;
+
     /// <summary>Waits the given seconds of scaled time (or unscaled time), ending in an update step of a later frame.</summary>
     public static FrameWait Delay(float seconds, CancelToken token = default, bool unscaled = false)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Platform;
+using Engine.Timing;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -33,7 +34,11 @@ public sealed class EventSystem
 
     private const float MultiClickSeconds = 0.3f;
 
-    private readonly EngineHost _host;
+    private readonly World _world;
+    private readonly Clock _clock;
+    private readonly Engine.Input.InputState _input;
+    private readonly ScreenInfo _screen;
+    private readonly EngineConsole _console;
     private readonly PointerEventData _pointer = new();
     private readonly List<Canvas> _drawOrder = new();
     private readonly List<HitCanvas> _hitOrder = new();
@@ -43,7 +48,14 @@ public sealed class EventSystem
     private bool _hasLastPosition;
     private bool _pressActive;
 
-    public EventSystem(EngineHost host) => _host = host;
+    public EventSystem(World world, Clock clock, Engine.Input.InputState input, ScreenInfo screen, EngineConsole console)
+    {
+        _world = world;
+        _clock = clock;
+        _input = input;
+        _screen = screen;
+        _console = console;
+    }
 
     /// <summary>While false no pointer events are sent and nothing counts as under the pointer.</summary>
     public bool Enabled { get; set; } = true;
@@ -94,7 +106,7 @@ public sealed class EventSystem
             _pointer.PointerCurrentRaycast = default;
             return;
         }
-        var input = _host.Input;
+        var input = _input;
         var data = _pointer;
         var position = input.PointerPosition;
         data.Delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
@@ -134,7 +146,7 @@ public sealed class EventSystem
         PressTakenByUI = current is not null;
 
         var pressed = ExecuteHierarchy(current, data, EventKind.Down) ?? GetEventHandler(current, EventKind.Click);
-        float now = _host.Clock.UnscaledTime;
+        float now = _clock.UnscaledTime;
         if (pressed is not null && ReferenceEquals(pressed, _lastPress) && now - data.ClickTime < MultiClickSeconds) data.ClickCount++;
         else data.ClickCount = 1;
         data.ClickTime = now;
@@ -251,7 +263,7 @@ public sealed class EventSystem
             if (!c.IsActiveAndEnabled || !Handles(c, kind)) continue;
             handled = true;
             try { Invoke(c, kind, data); }
-            catch (Exception e) { _host.Console.LogException(e); }
+            catch (Exception e) { _console.LogException(e); }
         }
         return handled;
     }
@@ -311,7 +323,7 @@ public sealed class EventSystem
     /// <summary>Fills <paramref name="all"/> with every hit when given; otherwise returns the top-most hit only.</summary>
     private RaycastResult Raycast(Vector2 screen, List<RaycastResult>? all)
     {
-        var world = _host.World;
+        var world = _world;
         Canvas.GetDrawOrder(world, _drawOrder);
         _hitOrder.Clear();
         for (int i = 0; i < _drawOrder.Count; i++)
@@ -347,7 +359,7 @@ public sealed class EventSystem
             {
                 var camera = canvas.EventCamera;
                 if (camera is null) continue;
-                var (origin, direction) = camera.ScreenPointToRay(screen, _host.Screen.Width, _host.Screen.Height);
+                var (origin, direction) = camera.ScreenPointToRay(screen, _screen.Width, _screen.Height);
                 ray = new Ray(origin, direction, true, screen, camera);
             }
             var hit = HitTree(canvas.GameObject, canvas, in ray, blocks: true, all);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Timing;
 using Engine.Mathematics;
 using Engine.Scenes;
 
@@ -22,7 +22,8 @@ public sealed class Toasts
     private const float PaddingX = 48f;
     private const float PaddingY = 26f;
 
-    private readonly EngineHost _host;
+    private readonly World _world;
+    private readonly Clock _clock;
     private GameObject? _root;
     private RectTransform? _pill;
     private CanvasGroup? _group;
@@ -32,7 +33,11 @@ public sealed class Toasts
     private float _hold;
     private float _fadeFrom;
 
-    public Toasts(EngineHost host) => _host = host;
+    public Toasts(World world, Clock clock)
+    {
+        _world = world;
+        _clock = clock;
+    }
 
     /// <summary>The message showing now, or null.</summary>
     public string? CurrentText => _text;
@@ -74,7 +79,7 @@ public sealed class Toasts
             _text = null;
             return;
         }
-        _elapsed += _host.Clock.UnscaledDeltaTime;
+        _elapsed += _clock.UnscaledDeltaTime;
         float alpha;
         if (_elapsed < FadeInSeconds) alpha = MathUtil.Lerp(_fadeFrom, 1f, _elapsed / FadeInSeconds);
         else if (_elapsed < FadeInSeconds + _hold) alpha = 1f;
@@ -120,7 +125,7 @@ public sealed class Toasts
         label.WordWrap = true;
 
         root.SetActive(false);
-        _host.World.Spawn(root, scene: _host.World.PersistentScene);
+        _world.Spawn(root, scene: _world.PersistentScene);
         _root = root;
         _pill = pill.RectTransform;
         _group = group;

@@ -1,15 +1,14 @@
-using Engine.Hosting;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
 /// <summary>The UI's end-of-frame step, after LateUpdate: canvases follow the window, toasts fade, billboards turn, layouts rebuild.</summary>
 internal static class UiFrame
 {
-    public static void LateUpdate(EngineHost host)
+    public static void LateUpdate(World world, Toasts toasts, LayoutScheduler layout)
     {
-        var world = host.World;
         Canvas.RefreshAll(world);
-        host.Toasts.Update();
+        toasts.Update();
         var canvases = world.Registry<Canvas>();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -17,6 +16,6 @@ internal static class UiFrame
             if (!canvas.Billboard || canvas.IsScreenSpace || !canvas.IsActiveAndEnabled) continue;
             if (canvas.EventCamera is { } camera) canvas.FaceCamera(camera);
         }
-        host.Layout.Update(world);
+        layout.Update(world);
     }
 }

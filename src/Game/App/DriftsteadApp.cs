@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Injection;
 using Game.App.Island;
 using Game.App.Scenes;
+using Game.App.Sounds;
 
 namespace Game.App;
 
@@ -12,19 +13,25 @@ public static class DriftsteadApp
 {
     public const int BootSceneIndex = 0;
     public const int GameSceneIndex = 1;
+    public const string ProductName = "Driftstead";
+    public const string Version = "0.1.0";
 
     public static AppDefinition Create(ContentLibrary? content = null)
     {
         content ??= new ContentLibrary();
         return new AppDefinition(
             _ => ProjectInstallers(content),
-            new[] { BootScene.Definition(), GameScene.Definition() });
+            new[] { BootScene.Definition(), GameScene.Definition() })
+        {
+            ProductName = ProductName,
+            Version = Version,
+        };
     }
 
     private static IEnumerable<Installer> ProjectInstallers(ContentLibrary content)
     {
         yield return new ContentInstaller(content);
-        yield return new CoreSettingsInstaller(content);
+        yield return new CoreSettingsInstaller(content, new SoundCatalogClips(), AudioTemplates.Container());
         yield return new AccountLevelInstaller(content);
         yield return new NotificationSystemInstaller(content);
         yield return new PlayerStatsInstaller(content);

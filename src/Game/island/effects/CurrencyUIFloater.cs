@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -15,7 +15,11 @@ public sealed class CurrencyUIFloater : Component
     internal Image _icon = null!;
     internal RectTransform _rectTransform = null!;
 
+    private RandomSource _random = null!;
+
     public event Action? OnAnimationFinished;
+
+    public void Construct(RandomSource random) => _random = random;
 
     public CurrencyUIFloater SetImage(Sprite? icon)
     {
@@ -26,7 +30,7 @@ public sealed class CurrencyUIFloater : Component
     /// <summary>Flies to a canvas point (window pixels on a screen canvas), then calls back and destroys itself.</summary>
     public void SetDestination(Vector3 position, Action? onFinish)
     {
-        float duration = EngineHost.RequireCurrent().Random.Range(MinFlightTime, MaxFlightTime);
+        float duration = _random.Range(MinFlightTime, MaxFlightTime);
         var go = GameObject;
         DOTween.Sequence()
             .Append(Transform.DOMove(position, duration).SetEase(Ease.InSine))

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.Tweening;
 
@@ -13,6 +13,10 @@ public sealed class WorldCurrencyItem : Component
 
     internal GameObject? _3d;
     internal GameObject? _2d;
+
+    private RandomSource _random = null!;
+
+    public void Construct(RandomSource random) => _random = random;
 
     public void Set2D()
     {
@@ -52,9 +56,9 @@ public sealed class WorldCurrencyItem : Component
         if (onFinish is not null) sequence.AppendCallback(() => onFinish());
     }
 
-    private static Vector3 InsideUnitSphere()
+    private Vector3 InsideUnitSphere()
     {
-        var random = EngineHost.RequireCurrent().Random;
+        var random = _random;
         while (true)
         {
             var p = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));

@@ -32,10 +32,12 @@ public sealed class PlayerMovement : Component
     private CameraManager _cameraManager = null!;
     internal IStorage _storage = null!;
     private PlayerStatsManager _playerStatsManager = null!;
+    private PhysicsWorld _physics = null!;
 
     public void Construct([InjectOptional] FloatingJoystick? joystick, CameraManager cameraManager, PlayerStatsManager playerStatsManager,
-        SignalBus signalBus, IStorage storage)
+        SignalBus signalBus, IStorage storage, PhysicsWorld physics)
     {
+        _physics = physics;
         _joystick = joystick;
         _cameraManager = cameraManager;
         _playerStatsManager = playerStatsManager;
@@ -68,10 +70,8 @@ public sealed class PlayerMovement : Component
     /// <summary>Whether walkable ground lies <see cref="_groundCheckDistance"/> ahead along the way the stick points, within a unit above or below the feet.</summary>
     public bool IsGroundAhead()
     {
-        var physics = PhysicsWorld.Of(World);
-        if (physics is null) return false;
         var origin = Transform.Position + Vector3.UnitY + SafeNormalize(_targetVelocity) * _groundCheckDistance;
-        return physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength, _groundCheckLayer, QueryTriggerInteraction.Ignore);
+        return _physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength, _groundCheckLayer, QueryTriggerInteraction.Ignore);
     }
 
     protected override void Start() => SetSpeedRatio(1f);

@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Engine.Scenes;
 using Game.Content;
 
 namespace DvHelper;
@@ -6,9 +7,20 @@ namespace DvHelper;
 /// <summary>Binds the core settings assets, each as the very instance loaded from content.</summary>
 public sealed class CoreSettingsInstaller : Installer
 {
-    private readonly ContentLibrary _content;
+    public const string AudioSettingsPath = "settings/AudioSettings.json";
 
-    public CoreSettingsInstaller(ContentLibrary content) => _content = content;
+    private readonly ContentLibrary _content;
+    private readonly IAudioClipSource _clips;
+    private readonly Template _audioContainer;
+
+    /// <param name="clips">Makes the clips the audio settings name.</param>
+    /// <param name="audioContainer">The object that holds the pooled audio sources.</param>
+    public CoreSettingsInstaller(ContentLibrary content, IAudioClipSource clips, Template audioContainer)
+    {
+        _content = content;
+        _clips = clips;
+        _audioContainer = audioContainer;
+    }
 
     internal AudioSettings _audioSettings = null!;
     internal CurrencySettings _currencySettings = null!;
@@ -17,7 +29,11 @@ public sealed class CoreSettingsInstaller : Installer
 
     public override void InstallBindings(DiContainer container)
     {
-        _audioSettings = _content.Load<AudioSettings>("settings/AudioSettings.json");
+        _audioSettings = _content.Load<AudioSettings>(AudioSettingsPath);
+        var errors = new ContentErrors();
+        _audioSettings.ResolveClips(_clips, errors);
+        if (errors.Any) throw new ContentException(AudioSettingsPath, errors.Errors);
+        _audioSettings.container = _audioContainer;
         _currencySettings = _content.Load<CurrencySettings>("settings/CurrencySettings.json");
         _sdkSettings = _content.Load<SDKSettings>("settings/SDKSettings.json");
         _rewardSettings = _content.Load<RewardSettings>("settings/RewardSettings.json");

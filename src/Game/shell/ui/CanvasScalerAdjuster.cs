@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
@@ -17,18 +16,21 @@ public sealed class CanvasScalerAdjuster : Component
     internal float _ratioDefault = 0.5f;
     internal CanvasScaler? _canvasScaler;
     private int _appliedVersion = -1;
+    private ScreenInfo _screen = null!;
+
+    public void Construct(ScreenInfo screen) => _screen = screen;
 
     protected override void Awake() => UpdateRatio();
 
     protected override void LateUpdate()
     {
-        if (EngineHost.Current is { } host && host.Screen.Version != _appliedVersion) UpdateRatio();
+        if (_screen.Version != _appliedVersion) UpdateRatio();
     }
 
     public void UpdateRatio()
     {
         _canvasScaler ??= GetComponent<CanvasScaler>();
-        var screen = EngineHost.RequireCurrent().Screen;
+        var screen = _screen;
         _appliedVersion = screen.Version;
         if (_canvasScaler is null) return;
         _canvasScaler.MatchWidthOrHeight = Match(screen.Width, screen.Height);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
@@ -12,31 +11,28 @@ public sealed class SafeAreaAdjuster : Component
 {
     internal bool _enabled = true;
     private int _appliedVersion = -1;
+    private ScreenInfo _screen = null!;
+
+    public void Construct(ScreenInfo screen) => _screen = screen;
 
     protected override void Awake()
     {
-        if (_enabled && GameObject.RectTransform is { } rect) _appliedVersion = Adjust(rect);
+        if (_enabled && GameObject.RectTransform is { } rect) _appliedVersion = Adjust(rect, _screen);
     }
 
     protected override void LateUpdate()
     {
-        if (!_enabled || GameObject.RectTransform is not { } rect || EngineHost.Current is not { } host) return;
-        if (host.Screen.Version != _appliedVersion) _appliedVersion = Adjust(rect);
+        if (!_enabled || GameObject.RectTransform is not { } rect) return;
+        if (_screen.Version != _appliedVersion) _appliedVersion = Adjust(rect, _screen);
     }
 
-    /// <summary>Anchors the rectangle to the running screen's safe area; returns the screen version it applied.</summary>
-    public static int Adjust(RectTransform rect)
-    {
-        var screen = EngineHost.RequireCurrent().Screen;
-        Adjust(rect, screen);
-        return screen.Version;
-    }
-
-    public static void Adjust(RectTransform rect, ScreenInfo screen)
+    /// <summary>Anchors the rectangle to the screen's safe area; returns the screen version it applied.</summary>
+    public static int Adjust(RectTransform rect, ScreenInfo screen)
     {
         var (min, max) = Anchors(screen.SafeArea, screen.Width, screen.Height);
         rect.AnchorMin = min;
         rect.AnchorMax = max;
+        return screen.Version;
     }
 
     /// <summary>

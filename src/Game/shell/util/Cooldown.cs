@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Platform;
 using Engine.Timing;
 
 namespace DvHelper;
@@ -114,8 +114,7 @@ public sealed class Cooldown : IDisposable
             if (ReferenceEquals(_run, run)) _isRunning = false;
             run.Source.Dispose();
             run.Completion.TrySetResult();
-            var console = EngineHost.Current?.Console;
-            if (console is not null) console.LogException(e);
+            if (FrameTasks.IsAvailable) Application.LogException(e);
             else throw;
         }
     }

@@ -17,7 +17,8 @@ public class SoundCatalogTests
     [Fact]
     public void every_kind_has_a_synthesised_clip_in_the_shipped_settings()
     {
-        var settings = new ContentLibrary().Load<AudioSettings>("settings/AudioSettings.json");
+        var settings = new ContentLibrary().Load<AudioSettings>(CoreSettingsInstaller.AudioSettingsPath);
+        settings.ResolveClips(new SoundCatalogClips(), new ContentErrors());
         foreach (var type in Enum.GetValues<AudioType>())
         {
             if (type == AudioType.Undefined) continue;

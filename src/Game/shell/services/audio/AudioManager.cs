@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Injection;
 using Engine.Scenes;
 
@@ -16,11 +17,13 @@ public sealed class AudioManager : IInitializable, IDisposable
     private readonly IStorage _storage;
     private readonly AudioSettings _audioSettings;
     private readonly World _world;
+    private readonly AudioSystem _audio;
     private readonly List<AudioData> _candidates = new();
     private AudioType _currentMusic = AudioType.Undefined;
 
-    public AudioManager(IStorage storage, AudioSettings audioSettings, World world)
+    public AudioManager(IStorage storage, AudioSettings audioSettings, World world, AudioSystem audio)
     {
+        _audio = audio;
         _storage = storage;
         _audioSettings = audioSettings;
         _world = world;
@@ -36,7 +39,9 @@ public sealed class AudioManager : IInitializable, IDisposable
 
     public void Initialize()
     {
-        _container = _world.Instantiate(_audioSettings.container).GetComponent<AudioContainer>()
+        _audio.Preload(_audioSettings.Clips());
+        var template = _audioSettings.container ?? throw new InvalidOperationException("The audio settings have no container template.");
+        _container = _world.Instantiate(template).GetComponent<AudioContainer>()
             ?? throw new InvalidOperationException($"The audio container template has no {nameof(AudioContainer)}.");
     }
 

@@ -31,7 +31,7 @@ public sealed class DesktopNotificationAgent : INotificationAgent, IDisposable
         _console = console;
         _schedule = Load();
         if (DropOverdue()) Save();
-        if (EngineHost.Current is not null)
+        if (FrameTasks.IsAvailable)
         {
             var token = Async.RefreshToken(ref _watch);
             Watch(token).Forget();

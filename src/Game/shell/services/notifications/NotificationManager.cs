@@ -11,8 +11,9 @@ public sealed class NotificationManager : INotificationAgent, IInitializable, ID
     private readonly INotificationAgent _agent;
     private readonly string _productName;
 
-    public NotificationManager(NotificationRepository repository, PlatformServices platform, IWallClock clock)
-        : this(repository, NotificationAgentFactory.Create(platform, clock), platform.ProductName)
+    /// <param name="notifier">The platform's notification service; without one, due notifications are dropped unseen.</param>
+    public NotificationManager(NotificationRepository repository, PlatformServices platform, IWallClock clock, [InjectOptional] IDesktopNotifier? notifier = null)
+        : this(repository, NotificationAgentFactory.Create(platform, clock, notifier ?? new NullDesktopNotifier()), platform.ProductName)
     {
     }
 

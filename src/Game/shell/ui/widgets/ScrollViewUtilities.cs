@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -84,7 +83,7 @@ public static class ScrollViewUtilities
         yield return null;
         while (true)
         {
-            t += speed * (EngineHost.Current?.Clock.UnscaledDeltaTime ?? 0f);
+            t += speed * (scrollView.GameObject.World?.Clock.UnscaledDeltaTime ?? 0f);
             if (t >= 1f)
             {
                 scrollView.NormalizedPosition = target;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -27,6 +27,10 @@ public sealed class UIMoveSpriteAnimation : Component
 
     public Action? OnMoneyTransitionComplete;
 
+    private RandomSource _random = null!;
+
+    public void Construct(RandomSource random) => _random = random;
+
     public void PlayAnimation()
     {
         _isLast = false;
@@ -47,7 +51,7 @@ public sealed class UIMoveSpriteAnimation : Component
     {
         var rect = copy.RectTransform!;
         copy.SetActive(true);
-        int r = EngineHost.RequireCurrent().Random.Range(100, 200);
+        int r = _random.Range(100, 200);
         var end = rect.AnchoredPosition + direction * r;
 
         float elapsed = 0f;

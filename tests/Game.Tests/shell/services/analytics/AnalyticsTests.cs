@@ -114,7 +114,7 @@ public class AnalyticsTests
             var console = new EngineConsole();
             var logs = new List<LogMessage>();
             console.MessageLogged += logs.Add;
-            var sink = new LocalAnalyticsSink(new PlatformServices(dir, console, persistPreferences: false), new ManualWallClock(DateTime.UtcNow), console);
+            var sink = new LocalAnalyticsSink(new PlatformServices(dir, console, "Driftstead", "0.1.0", persistPreferences: false), new ManualWallClock(DateTime.UtcNow), console);
             IAnalytics analytics = new Analytics(sink);
             analytics.LevelStarted(1);
             analytics.LogEvent("account_level_up", new AnalyticsParam("level", 2));

@@ -1,8 +1,9 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using DvHelper;
 using Engine.Platform;
 
-namespace DvHelper;
+namespace Desktop;
 
 /// <summary>
 /// Shows notifications with the desktop's notify-send, when it is installed. The texts go to the program as
@@ -60,7 +61,8 @@ public sealed class NotifySendNotifier : IDesktopNotifier
         }
     }
 
-    internal static ProcessStartInfo CreateStartInfo(string executable, string appName, string title, string body)
+    /// <summary>How the program is started for one notification.</summary>
+    public static ProcessStartInfo CreateStartInfo(string executable, string appName, string title, string body)
     {
         var info = new ProcessStartInfo(executable) { UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add("--app-name=" + appName);
@@ -71,7 +73,7 @@ public sealed class NotifySendNotifier : IDesktopNotifier
     }
 
     /// <summary>The first executable notify-send in an absolute folder of the path; relative entries are skipped.</summary>
-    internal static string? Find(string? searchPath)
+    public static string? Find(string? searchPath)
     {
         if (string.IsNullOrEmpty(searchPath)) return null;
         foreach (var dir in searchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -1,4 +1,7 @@
-namespace Game.Tests.shell.services.notifications;
+using Desktop;
+using Engine.Platform;
+
+namespace Desktop.Tests;
 
 public class NotifySendNotifierTests
 {
@@ -41,12 +44,21 @@ public class NotifySendNotifierTests
     [Fact]
     public void without_notify_send_a_notification_is_skipped_silently()
     {
-        using var bare = new BareHost();
-        var empty = Path.Combine(bare.DataDirectory, "no-programs-here");
+        var empty = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"), "no-programs-here");
         Directory.CreateDirectory(empty);
-        var notifier = new NotifySendNotifier("Driftstead", bare.Host.Console, empty);
-        Assert.Null(notifier.Executable);
-        Assert.False(notifier.Show("title", "body"));
-        Assert.Empty(bare.Logs);
+        var console = new EngineConsole();
+        var logs = new List<LogMessage>();
+        console.MessageLogged += logs.Add;
+        try
+        {
+            var notifier = new NotifySendNotifier("Driftstead", console, empty);
+            Assert.Null(notifier.Executable);
+            Assert.False(notifier.Show("title", "body"));
+            Assert.Empty(logs);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(empty)!, true);
+        }
     }
 }
