@@ -15,8 +15,8 @@ internal sealed class NavGrid
     private const byte WalkableBit = 2;
     private const float Sqrt2 = 1.41421356f;
 
-    // Points snapped onto a cell are kept this fraction of a cell inside it, so the cell a point lies in is
-    // never in doubt on a shared border.
+    // A point snapped onto the border of a cell, which would count as lying in a neighbour that is not walkable,
+    // is moved this fraction of a cell inside it.
     private const float Inset = 1e-3f;
 
     private static readonly int[] s_dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
@@ -281,8 +281,13 @@ internal sealed class NavGrid
         int i = z * Width + x;
         if ((_flags[i] & WalkableBit) == 0) return;
         float x0 = OriginX + x * CellSize, z0 = OriginZ + z * CellSize;
-        float inset = CellSize * Inset;
-        var q = new Vector3(Math.Clamp(p.X, x0 + inset, x0 + CellSize - inset), _height[i], Math.Clamp(p.Z, z0 + inset, z0 + CellSize - inset));
+        var q = new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), _height[i], Math.Clamp(p.Z, z0, z0 + CellSize));
+        if (!IsWalkable(CellAt(q.X, q.Z)))
+        {
+            float inset = CellSize * Inset;
+            if (CellAt(q.X, CentreZ(z)) != i) q.X = Math.Clamp(q.X, x0 + inset, x0 + CellSize - inset);
+            if (!IsWalkable(CellAt(q.X, q.Z))) q.Z = Math.Clamp(q.Z, z0 + inset, z0 + CellSize - inset);
+        }
         float d = Vector3.DistanceSquared(p, q);
         if (d < best || (!found && d <= best))
         {
@@ -376,12 +381,38 @@ internal sealed class NavGrid
             previousIsAnchor = false;
         }
         corners.Add(end);
-        // A second pass drops the corners whose neighbours see each other.
+        // The corners found so far sit where the cell path turned, which is not always tight round what it turns
+        // about: each is moved to the cell centre nearby that shortens the line most, then corners whose
+        // neighbours see each other are dropped.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 1; i < corners.Count - 1; i++) corners[i] = Tighten(corners[i - 1], corners[i], corners[i + 1]);
         for (int i = 1; i < corners.Count - 1;)
         {
             if (LineWalkable(corners[i - 1], corners[i + 1])) corners.RemoveAt(i);
             else i++;
         }
+    }
+
+    private Vector3 Tighten(Vector3 before, Vector3 corner, Vector3 after)
+    {
+        const int Reach = 4;
+        int cell = CellAt(corner.X, corner.Z);
+        if (cell < 0) return corner;
+        int cx = cell % Width, cz = cell / Width;
+        var best = corner;
+        float bestLength = Vector3.Distance(before, corner) + Vector3.Distance(corner, after);
+        for (int z = Math.Max(0, cz - Reach); z <= Math.Min(Depth - 1, cz + Reach); z++)
+            for (int x = Math.Max(0, cx - Reach); x <= Math.Min(Width - 1, cx + Reach); x++)
+            {
+                int i = z * Width + x;
+                if (!IsWalkable(i)) continue;
+                var q = CentreOf(i);
+                float length = Vector3.Distance(before, q) + Vector3.Distance(q, after);
+                if (length >= bestLength - 1e-5f || !LineWalkable(before, q) || !LineWalkable(q, after)) continue;
+                best = q;
+                bestLength = length;
+            }
+        return best;
     }
 
     /// <summary>
