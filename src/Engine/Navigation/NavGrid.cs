@@ -13,7 +13,10 @@ internal sealed class NavGrid
 {
     private const byte GroundBit = 1;
     private const byte WalkableBit = 2;
-    private const float Sqrt2 = 1.41421356f;
+    // Integer step costs keep equally long cell paths exactly equal, so the search's tie-break holds and it
+    // does not spread over every cell of a wide open raft.
+    private const int Straight = 1000;
+    private const int Diagonal = 1414;
 
     // A point snapped onto the border of a cell, which would count as lying in a neighbour that is not walkable,
     // is moved this fraction of a cell inside it.
@@ -27,7 +30,7 @@ internal sealed class NavGrid
     private int[] _region = Array.Empty<int>();
 
     // A* state, valid for a cell while its stamp equals the current search's.
-    private float[] _g = Array.Empty<float>();
+    private int[] _g = Array.Empty<int>();
     private int[] _parent = Array.Empty<int>();
     private int[] _seen = Array.Empty<int>();
     private int[] _closed = Array.Empty<int>();
@@ -35,14 +38,15 @@ internal sealed class NavGrid
     private HeapEntry[] _heap = new HeapEntry[256];
     private int _heapCount;
     private int[] _stack = Array.Empty<int>();
+    private int _reach;
     private readonly List<int> _cells = new();
-    private readonly List<(int Dx, int Dz)> _erosion = new();
+    private readonly List<int> _erosion = new();
 
     private struct HeapEntry
     {
         public int Cell;
-        public float F;
-        public float H;
+        public int F;
+        public int H;
     }
 
     public float CellSize { get; private set; } = 0.25f;
@@ -61,10 +65,15 @@ internal sealed class NavGrid
 
     public int CellCount => Width * Depth;
 
-    /// <summary>Sizes the grid to cover the given ground-plane rectangle (plus a border of empty cells) and clears it.</summary>
-    public void Reset(float minX, float minZ, float maxX, float maxZ, float cellSize)
+    /// <summary>
+    /// Sizes the grid to cover the given ground-plane rectangle and clears it. A border of empty cells wider than
+    /// the erosion's reach lets the per-cell loops look at neighbours without bounds checks.
+    /// </summary>
+    public void Reset(float minX, float minZ, float maxX, float maxZ, float cellSize, float radius)
     {
         CellSize = cellSize;
+        _reach = (int)MathF.Ceiling(radius / cellSize + 0.5f);
+        int pad = _reach + 1;
         if (!(minX <= maxX && minZ <= maxZ))
         {
             Width = Depth = 0;
@@ -72,10 +81,10 @@ internal sealed class NavGrid
             return;
         }
         // The origin sits on a whole number of cells, so the same ground always gives the same cells.
-        OriginX = (MathF.Floor(minX / cellSize) - 1f) * cellSize;
-        OriginZ = (MathF.Floor(minZ / cellSize) - 1f) * cellSize;
-        Width = (int)MathF.Ceiling((maxX - OriginX) / cellSize) + 1;
-        Depth = (int)MathF.Ceiling((maxZ - OriginZ) / cellSize) + 1;
+        OriginX = (MathF.Floor(minX / cellSize) - pad) * cellSize;
+        OriginZ = (MathF.Floor(minZ / cellSize) - pad) * cellSize;
+        Width = (int)MathF.Ceiling((maxX - OriginX) / cellSize) + pad;
+        Depth = (int)MathF.Ceiling((maxZ - OriginZ) / cellSize) + pad;
         int n = Width * Depth;
         if (_height.Length < n)
         {
@@ -83,7 +92,7 @@ internal sealed class NavGrid
             _height = new float[size];
             _flags = new byte[size];
             _region = new int[size];
-            _g = new float[size];
+            _g = new int[size];
             _parent = new int[size];
             _seen = new int[size];
             _closed = new int[size];
@@ -101,17 +110,18 @@ internal sealed class NavGrid
     {
         var b = box.Bounds;
         float top = b.Max.Y;
-        var inverse = Quaternion.Conjugate(box.Rotation);
+        // Ground boxes turn about the vertical axis; the footprint test is made along the box's own axes.
+        var ax = Vector3.Transform(Vector3.UnitX, box.Rotation);
+        var az = Vector3.Transform(Vector3.UnitZ, box.Rotation);
+        float hx = box.HalfExtents.X, hz = box.HalfExtents.Z;
         CellRange(b.Min.X, b.Min.Z, b.Max.X, b.Max.Z, 0f, out int x0, out int z0, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
         {
-            float cz = CentreZ(z);
+            float dz = CentreZ(z) - box.Center.Z;
             for (int x = x0; x <= x1; x++)
             {
-                float cx = CentreX(x);
-                // Ground boxes turn about the vertical axis; the footprint test is made in the box's own frame.
-                var local = Vector3.Transform(new Vector3(cx - box.Center.X, 0f, cz - box.Center.Z), inverse);
-                if (MathF.Abs(local.X) > box.HalfExtents.X || MathF.Abs(local.Z) > box.HalfExtents.Z) continue;
+                float dx = CentreX(x) - box.Center.X;
+                if (MathF.Abs(dx * ax.X + dz * ax.Z) > hx || MathF.Abs(dx * az.X + dz * az.Z) > hz) continue;
                 int i = z * Width + x;
                 _flags[i] = GroundBit;
                 if (top > _height[i]) _height[i] = top;
@@ -127,34 +137,35 @@ internal sealed class NavGrid
     public void Erode(float radius)
     {
         _erosion.Clear();
-        int reach = (int)MathF.Ceiling(radius / CellSize + 0.5f);
+        int reach = Math.Min(_reach, (int)MathF.Ceiling(radius / CellSize + 0.5f));
         for (int dz = -reach; dz <= reach; dz++)
             for (int dx = -reach; dx <= reach; dx++)
             {
                 if (dx == 0 && dz == 0) continue;
                 float gx = MathF.Max(0f, MathF.Abs(dx) * CellSize - CellSize * 0.5f);
                 float gz = MathF.Max(0f, MathF.Abs(dz) * CellSize - CellSize * 0.5f);
-                if (gx * gx + gz * gz < radius * radius) _erosion.Add((dx, dz));
+                if (gx * gx + gz * gz < radius * radius) _erosion.Add(dz * Width + dx);
             }
-        for (int z = 0; z < Depth; z++)
-            for (int x = 0; x < Width; x++)
+        int n = CellCount;
+        float step = StepHeight;
+        var flags = _flags;
+        var height = _height;
+        for (int i = 0; i < n; i++)
+        {
+            if ((flags[i] & GroundBit) == 0) continue;
+            float h = height[i];
+            bool clear = true;
+            for (int k = 0; k < _erosion.Count; k++)
             {
-                int i = z * Width + x;
-                if ((_flags[i] & GroundBit) == 0) continue;
-                float h = _height[i];
-                bool clear = true;
-                for (int k = 0; k < _erosion.Count && clear; k++)
+                int j = i + _erosion[k];
+                if ((flags[j] & GroundBit) == 0 || MathF.Abs(height[j] - h) > step)
                 {
-                    int nx = x + _erosion[k].Dx, nz = z + _erosion[k].Dz;
-                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) clear = false;
-                    else
-                    {
-                        int n = nz * Width + nx;
-                        if ((_flags[n] & GroundBit) == 0 || MathF.Abs(_height[n] - h) > StepHeight) clear = false;
-                    }
+                    clear = false;
+                    break;
                 }
-                if (clear) _flags[i] |= WalkableBit;
             }
+            if (clear) flags[i] |= WalkableBit;
+        }
     }
 
     /// <summary>
@@ -201,14 +212,16 @@ internal sealed class NavGrid
             int top = 0;
             _stack[top++] = i;
             _region[i] = next;
+            // Four sides are enough: a diagonal step needs both cells beside it, so it never joins parts that
+            // the sides leave apart.
             while (top > 0)
             {
                 int c = _stack[--top];
-                int cx = c % Width, cz = c / Width;
-                for (int d = 0; d < 8; d++)
+                float h = _height[c];
+                for (int d = 0; d < 4; d++)
                 {
-                    int nb = Neighbour(c, cx, cz, d);
-                    if (nb < 0 || _region[nb] != 0) continue;
+                    int nb = c + (d == 0 ? 1 : d == 1 ? -1 : d == 2 ? Width : -Width);
+                    if (_region[nb] != 0 || (_flags[nb] & WalkableBit) == 0 || MathF.Abs(_height[nb] - h) > StepHeight) continue;
                     _region[nb] = next;
                     _stack[top++] = nb;
                 }
@@ -319,10 +332,11 @@ internal sealed class NavGrid
         }
         int gx = goal % Width, gz = goal / Width;
         _heapCount = 0;
-        _g[start] = 0f;
+        _g[start] = 0;
         _parent[start] = -1;
         _seen[start] = _search;
-        Push(start, Heuristic(start % Width, start / Width, gx, gz), 0f);
+        int h0 = Heuristic(start % Width, start / Width, gx, gz);
+        Push(start, h0, h0);
         while (_heapCount > 0)
         {
             var top = Pop();
@@ -331,17 +345,17 @@ internal sealed class NavGrid
             _closed[c] = _search;
             if (c == goal) break;
             int cx = c % Width, cz = c / Width;
-            float gc = _g[c];
+            int gc = _g[c];
             for (int d = 0; d < 8; d++)
             {
                 int nb = Neighbour(c, cx, cz, d);
                 if (nb < 0 || _closed[nb] == _search) continue;
-                float g = gc + (d < 4 ? 1f : Sqrt2);
+                int g = gc + (d < 4 ? Straight : Diagonal);
                 if (_seen[nb] == _search && g >= _g[nb]) continue;
                 _seen[nb] = _search;
                 _g[nb] = g;
                 _parent[nb] = c;
-                float h = Heuristic(cx + s_dx[d], cz + s_dz[d], gx, gz);
+                int h = Heuristic(cx + s_dx[d], cz + s_dz[d], gx, gz);
                 Push(nb, g + h, h);
             }
         }
@@ -471,21 +485,23 @@ internal sealed class NavGrid
     private int Index(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth ? z * Width + x : -1;
 
     // The walkable neighbour in direction d (four sides first, then four diagonals), or -1. A diagonal needs both
-    // cells beside it, so no path squeezes past a blocked corner.
+    // cells beside it, each a step from both ends, so no path squeezes past a blocked corner.
     private int Neighbour(int c, int cx, int cz, int d)
     {
         int nx = cx + s_dx[d], nz = cz + s_dz[d];
         int nb = Index(nx, nz);
         if (nb < 0 || !Steppable(c, nb)) return -1;
-        if (d >= 4 && (!Steppable(c, Index(nx, cz)) || !Steppable(c, Index(cx, nz)))) return -1;
+        if (d < 4) return nb;
+        int side1 = Index(nx, cz), side2 = Index(cx, nz);
+        if (!Steppable(c, side1) || !Steppable(side1, nb) || !Steppable(c, side2) || !Steppable(side2, nb)) return -1;
         return nb;
     }
 
-    private static float Heuristic(int x, int z, int gx, int gz)
+    private static int Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return hi - lo + lo * Sqrt2;
+        return (hi - lo) * Straight + lo * Diagonal;
     }
 
     private float CentreX(int x) => OriginX + (x + 0.5f) * CellSize;
@@ -504,7 +520,7 @@ internal sealed class NavGrid
     private static bool Before(in HeapEntry a, in HeapEntry b) =>
         a.F < b.F || (a.F == b.F && (a.H < b.H || (a.H == b.H && a.Cell < b.Cell)));
 
-    private void Push(int cell, float f, float h)
+    private void Push(int cell, int f, int h)
     {
         if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
         int i = _heapCount++;

@@ -98,7 +98,7 @@ public sealed class NavMeshSurface : Component
             minY = MathF.Min(minY, b.Max.Y);
             maxY = MathF.Max(maxY, b.Max.Y);
         }
-        _grid.Reset(minX, minZ, maxX, maxZ, CellSize);
+        _grid.Reset(minX, minZ, maxX, maxZ, CellSize, AgentRadius);
         for (int i = 0; i < _colliders.Count; i++)
         {
             _colliders[i].ComputeWorldShape(out var shape);
