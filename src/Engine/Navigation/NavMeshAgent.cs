@@ -12,7 +12,8 @@ namespace Engine.Navigation;
 /// With a <see cref="CharacterBody"/> on the same object the moves go through the body, so solid colliders on
 /// the body's collision mask (other characters, anything the surface does not know) stop or deflect it and
 /// <see cref="CharacterBody.KeepOnWalkable"/> still holds; keep such a body kinematic, since the agent moves it.
-/// After a rebuild of its surface the agent is put back on the nearest walkable point and re-plans its path.
+/// After a rebuild of its surface the agent is put back on the nearest walkable point and plans its last order
+/// again: a path it is walking, and also a destination that had no path (or no built surface) when it was set.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -23,6 +24,8 @@ public sealed class NavMeshAgent : Component
     private int _corner;
     private bool _hasPath;
     private bool _hasDestination;
+    // An order not yet walked to its end: a rebuild plans it again, also one that found no path before.
+    private bool _ordered;
     private Vector3 _target;
     private Vector3 _destination;
     private NavMeshSurface? _pathSurface;
@@ -112,17 +115,22 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>
     /// Heads for the walkable point nearest to <paramref name="target"/> (within <see cref="DestinationSnapDistance"/>).
-    /// Returns whether a path there exists; without one the agent drops its old path and stands. Setting the same
-    /// destination again while on the way keeps the path it has.
+    /// Returns whether a path there exists; without one the agent drops its old path and stands until a rebuild
+    /// of the surface opens a way. Setting the same destination again while on the way keeps the path it has.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
         _target = target;
+        _ordered = true;
         return Plan(force: false);
     }
 
-    /// <summary>Drops the path; the agent stands where it is.</summary>
-    public void ResetPath() => DropPath();
+    /// <summary>Drops the path and the order; the agent stands where it is.</summary>
+    public void ResetPath()
+    {
+        DropPath();
+        _ordered = false;
+    }
 
     /// <summary>Places the agent on the walkable point nearest to <paramref name="position"/> at once, keeping its destination.</summary>
     public bool Warp(Vector3 position)
@@ -130,7 +138,7 @@ public sealed class NavMeshAgent : Component
         var surface = ActiveSurface;
         if (surface is null || !surface.Snap(position, float.PositiveInfinity, out var at)) return false;
         Transform.Position = at;
-        if (_hasPath) Plan(force: true);
+        if (_ordered) Plan(force: true);
         return true;
     }
 
@@ -146,7 +154,7 @@ public sealed class NavMeshAgent : Component
         var p = Transform.Position;
         // Put straight back rather than walked back: the ground it stood on may be gone.
         if (!surface.IsOnSurface(p) && surface.Snap(p, float.PositiveInfinity, out var back)) Transform.Position = back;
-        if (_hasPath) Plan(force: true);
+        if (_ordered) Plan(force: true);
     }
 
     protected override void Update()
@@ -272,6 +280,12 @@ public sealed class NavMeshAgent : Component
 
     private void Arrive()
     {
+        _ordered = false;
+        DropCorners();
+    }
+
+    private void DropCorners()
+    {
         _hasPath = false;
         _corners.Clear();
         _corner = 0;
@@ -280,7 +294,7 @@ public sealed class NavMeshAgent : Component
 
     private void DropPath()
     {
-        Arrive();
+        DropCorners();
         _pathSurface = null;
     }
 

@@ -146,6 +146,39 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void a_refused_destination_is_walked_to_once_a_rebuild_opens_the_way()
+    {
+        using var fx = new NavFixture();
+        fx.Tile(0, 0);
+        var bridge = fx.Tile(1, 0);
+        bridge.Enabled = false;
+        fx.Tile(2, 0);
+        var agent = fx.Agent(Vector3.Zero);
+
+        // Ordered before any build, then unreachable after the first one.
+        Assert.False(agent.SetDestination(new Vector3(12f, 0f, 0f)));
+        fx.Surface.BuildNavMesh();
+        Assert.False(agent.HasPath);
+        fx.Frames(10);
+        Assert.Equal(Vector3.Zero, agent.Transform.Position);
+
+        bridge.Enabled = true;
+        fx.Surface.RequestRebuild();
+        fx.Frames();
+        Assert.True(agent.HasPath);
+        fx.WalkUntilArrived(agent);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(12f, 0f, 0f)) <= 0.1f);
+
+        // Once there, or once the order is dropped, a rebuild sends it nowhere.
+        Assert.True(agent.SetDestination(Vector3.Zero));
+        agent.ResetPath();
+        fx.Surface.RequestRebuild();
+        fx.Frames(5);
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Fact]
     public void a_destination_off_the_surface_snaps_to_the_nearest_walkable_point()
     {
         using var fx = Raft(1, 1);
