@@ -8,6 +8,7 @@ internal static class Benchmarks
         ["save"] = SaveBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["island"] = IslandBenchmark.Run,
+        ["navigation"] = NavigationBenchmark.Run,
     };
 
     public static bool TryGet(string name, out Func<string[], int> run) => All.TryGetValue(name, out run!);

@@ -4,6 +4,7 @@ using Engine.Cameras;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.Navigation;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
@@ -52,6 +53,9 @@ public sealed class EngineHost : IDisposable
         ProjectContainer = new DiContainer(null, Console);
         Scenes = new SceneManager(World, Console, ProjectContainer, ActivateScene, app.Scenes);
         foreach (FramePhase phase in Enum.GetValues<FramePhase>()) _systems[phase] = new List<Action>();
+        // Rebuilds of the walkable surface run before the cameras, so a camera follows an agent already put back.
+        Navigation = new NavigationSystem(World);
+        AddSystem(FramePhase.PostLateUpdate, Navigation.Step);
         Cameras = new CameraSystem(World, Clock);
         AddSystem(FramePhase.PostLateUpdate, Cameras.Step);
         Animation = new AnimationSystem(World, Clock);
@@ -105,6 +109,9 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public IWallClock WallClock { get; }
+
+    /// <summary>Runs the surface rebuilds asked for during the frame, once each, after LateUpdate.</summary>
+    public NavigationSystem Navigation { get; }
 
     /// <summary>The camera rig: virtual cameras and the brains that move real cameras to them.</summary>
     public CameraSystem Cameras { get; }
@@ -173,6 +180,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Random);
         c.BindInstance(WallClock);
         c.BindInstance(Animation);
+        c.BindInstance(Navigation);
         c.BindInstance(Tweens);
         c.BindInstance(Audio);
         c.BindInstance(Haptics);
