@@ -14,6 +14,9 @@ public sealed class WorldCurrencyItem : Component
     internal GameObject? _3d;
     internal GameObject? _2d;
 
+    /// <summary>The pool this item goes back to after its flight.</summary>
+    internal string _poolKey = string.Empty;
+
     public void Set2D()
     {
         _2d?.SetActive(true);
@@ -37,7 +40,7 @@ public sealed class WorldCurrencyItem : Component
             .Append(Transform.DOScale(1f, PopTime).SetEase(Ease.OutBack))
             .Append(Transform.DOJump(landing, JumpPower, 1, BounceTime).SetEase(Ease.OutBounce))
             .SetTarget(this);
-        if (onFinish is not null) sequence.AppendCallback(() => onFinish());
+        if (onFinish is not null) sequence.AppendCallback(onFinish);
     }
 
     /// <summary>Pops out at the point and rises two units over half a second.</summary>
@@ -49,7 +52,7 @@ public sealed class WorldCurrencyItem : Component
             .Append(Transform.DOScale(1f, PopTime).SetEase(Ease.OutBack))
             .Append(Transform.DOMove(new Vector3(0f, 2f, 0f), 0.5f).SetRelative())
             .SetTarget(this);
-        if (onFinish is not null) sequence.AppendCallback(() => onFinish());
+        if (onFinish is not null) sequence.AppendCallback(onFinish);
     }
 
     private static Vector3 InsideUnitSphere()
