@@ -13,7 +13,7 @@ public sealed class TraderEntry : IslandPlacementEntry
 
     public override string Kind => KindName;
 
-    public override float Footprint => 1.3f;
+    public override float Footprint => 1.25f;
 
     public override void Validate(ContentErrors errors, string at)
     {

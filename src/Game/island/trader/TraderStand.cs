@@ -90,7 +90,7 @@ public sealed class TraderStand : Component
         return bonus;
     }
 
-    private static bool IsPlayer(Collider other) => other.GameObject.CompareTag(RaftTileController.PlayerTag);
+    private static bool IsPlayer(Collider other) => other.GameObject.CompareTag(CharacterTags.Player);
 
     private void OnPanelEntered(TriggerListener listener, Collider other)
     {
