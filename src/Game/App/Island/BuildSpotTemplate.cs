@@ -73,9 +73,9 @@ public static class BuildSpotTemplate
     }
 
     /// <summary>The ring lying flat on the water line, with a radial fill that grows as deposits land.</summary>
-    private static Image Ring(Transform parent, Style style)
+    public static Image Ring(Transform parent, Style style, float radius = Radius)
     {
-        var canvas = UIBuilder.WorldCanvas("Ring", parent, new Vector2(260f, 260f), Radius * 2f / 260f, billboard: false);
+        var canvas = UIBuilder.WorldCanvas("Ring", parent, new Vector2(260f, 260f), radius * 2f / 260f, billboard: false);
         // Lying on the deck, it hides behind whoever stands in it; just above the edge beams, so they never cut it.
         canvas.GetComponent<Canvas>()!.DepthTested = true;
         canvas.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);

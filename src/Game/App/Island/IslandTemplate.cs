@@ -2,6 +2,7 @@ using DvHelper;
 using Engine.Injection;
 using Engine.Scenes;
 using Engine.UI;
+using Game.App.Characters;
 
 namespace Game.App.Island;
 
@@ -14,15 +15,22 @@ public static class IslandTemplate
     public const string IslandName = "Island";
     public const string AnimatorName = "Currency UI Animator";
 
-    public static GameObject Build(Scene scene, DiContainer container, GameObject hud)
+    public const string ResourcesName = "Producers";
+
+    public static GameObject Build(Scene scene, DiContainer container, GameObject hud, CharacterClipLibrary? clips = null)
     {
-        var island = BuildIsland(container.Resolve<IslandLayout>(), container.Resolve<InteractableSettings>());
+        var currencySettings = container.Resolve<CurrencySettings>();
+        var island = BuildIsland(container.Resolve<IslandLayout>(), container.Resolve<InteractableSettings>(), currencySettings, clips ?? CharacterClips.Build());
+        // The registry comes first, so every producer finds it at injection.
+        var registry = new GameObject(ResourcesName);
+        registry.AddComponent<ResourcesManager>();
+        scene.AddRoot(registry);
         scene.AddRoot(island);
-        scene.AddRoot(BuildAnimator(hud, container.Resolve<CurrencySettings>()));
+        scene.AddRoot(BuildAnimator(hud, currencySettings));
         return island;
     }
 
-    public static GameObject BuildIsland(IslandLayout layout, InteractableSettings zoneSettings)
+    public static GameObject BuildIsland(IslandLayout layout, InteractableSettings zoneSettings, CurrencySettings currencySettings, CharacterClipLibrary clips)
     {
         var island = new GameObject(IslandName);
         // Groups are made before tiles, so they hear each tile's state change before the tiles re-check.
@@ -57,8 +65,34 @@ public static class IslandTemplate
         foreach (var (entry, tile) in tiles)
             foreach (var id in entry.requires)
                 if (byId.TryGetValue(id, out var required)) tile._requiredRafts.Add(required);
+
+        var placed = new Dictionary<string, GameObject>(StringComparer.OrdinalIgnoreCase);
+        var traders = new List<(TraderEntry, TraderStand)>();
+        foreach (var (entry, tile) in tiles)
+            foreach (var (_, _, placement) in entry.Placements())
+            {
+                var built = BuildPlacement(placement, tile, zoneSettings, currencySettings, clips);
+                if (built is null) continue;
+                placed[placement.id] = built;
+                // Placements rise with the tile's other contents when it is bought.
+                tile._raftContents.Add(built.Transform);
+                if (placement is TraderEntry traderEntry) traders.Add((traderEntry, built.GetComponent<TraderStand>()!));
+            }
+        foreach (var (entry, stand) in traders)
+            foreach (var id in entry.bonusBuildings)
+                if (placed.TryGetValue(id, out var building) && building.GetComponentInChildren<ITradeBonus>(includeInactive: true) is { } bonus)
+                    stand._bonusBuildings.Add(bonus);
         return island;
     }
+
+    /// <summary>Builds one placement of a tile by its kind, under the tile's contents; a kind without a template yet builds nothing.</summary>
+    private static GameObject? BuildPlacement(IslandPlacementEntry placement, RaftTileController tile, InteractableSettings zoneSettings,
+        CurrencySettings currencySettings, CharacterClipLibrary clips) => placement switch
+    {
+        FishFarmEntry farm => FishFarmTemplate.Build(farm, tile._contents, tile, clips, zoneSettings).GameObject,
+        TraderEntry trader => TraderStandTemplate.Build(trader, tile._contents, currencySettings).GameObject,
+        _ => null,
+    };
 
     private static GameObject BuildAnimator(GameObject hud, CurrencySettings currencySettings)
     {

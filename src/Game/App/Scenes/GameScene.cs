@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.App.Characters;
 using Game.App.Island;
 using Game.App.Player;
 
@@ -25,7 +26,9 @@ public static class GameScene
 
     public static SceneDefinition Definition() => new(Name, (scene, container) =>
     {
-        var player = PlayerTemplate.Build(PlayerSpawn);
+        // One clip library for every character and zone, so a zone's tool set is the very set the character plays.
+        var clips = CharacterClips.Build();
+        var player = PlayerTemplate.Build(PlayerSpawn, clips);
         scene.AddRoot(player);
         foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
         scene.AddRoot(Sun());
@@ -33,7 +36,7 @@ public static class GameScene
         scene.AddRoot(JoystickTemplate.Build());
         var panels = PanelsTemplate.Build();
         ScreenLayout.Fit(panels[0]);
-        IslandTemplate.Build(scene, container, panels[0]);
+        IslandTemplate.Build(scene, container, panels[0], clips);
         foreach (var root in panels) scene.AddRoot(root);
         scene.AddRoot(PopupsTemplate.Build());
     }, () => new[] { new SceneInstaller() });

@@ -26,6 +26,7 @@ public static class HudTemplate
         hud.Transform.SetParent(parent, worldPositionStays: false);
         hud.RectTransform!.Stretch();
         CoinLabel(hud.Transform);
+        ResourceLabels(hud.Transform);
         LevelBar(hud.Transform);
         SettingsButton(hud.Transform);
         LevelLabel(hud.Transform);
@@ -54,6 +55,30 @@ public static class HudTemplate
 
     private static void CoinLabel(Transform canvas) =>
         Balance(canvas, "Coin Balance", CurrencyType.Coin, TopLeft, new Vector2(36f, -40f), new Vector2(330f, 110f));
+
+    /// <summary>The resources the island yields, in the order they are met, each shown once the player holds some.</summary>
+    public static readonly CurrencyType[] Resources =
+    {
+        CurrencyType.Fish, CurrencyType.Crab, CurrencyType.Lobster,
+        CurrencyType.Tomato, CurrencyType.Sunflower, CurrencyType.Corn,
+        CurrencyType.Apple, CurrencyType.Coconut, CurrencyType.Lemon,
+    };
+
+    /// <summary>A column of resource balances under the coins; the ones shown close up, so flights land on what is there.</summary>
+    private static void ResourceLabels(Transform canvas)
+    {
+        var column = UIBuilder.Element("Resource Balances", canvas, TopLeft, new Vector2(36f, -166f), new Vector2(250f, 900f), pivot: new Vector2(0f, 1f));
+        var layout = column.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12f;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        foreach (var type in Resources)
+        {
+            var label = Balance(column.Transform, type + " Balance", type, TopLeft, Vector2.Zero, new Vector2(230f, 84f));
+            label.GameObject.SetActive(false);
+        }
+    }
 
     private static void LevelBar(Transform canvas)
     {

@@ -9,7 +9,7 @@ using Engine.UI;
 /// <summary>
 /// Plays every flight of currency on the island: world to HUD, HUD to world and world to world, each calling
 /// back when it lands. The flights never touch the wallet: callers debit when they send and credit in the
-/// callback. Also keeps the HUD labels of currencies other than coins visible only while the player owns some.
+/// callback (or carry a credit that lands with the icon). Also keeps the HUD labels of currencies other than coins visible only while the player owns some.
 /// </summary>
 public sealed class CurrencyUIAnimator : Component
 {
@@ -26,6 +26,13 @@ public sealed class CurrencyUIAnimator : Component
     private CurrencyManager _currencyManager = null!;
     private SignalBus _signalBus = null!;
 
+    // Flights, their world items and their HUD icons are reused, so a steady stream of flights allocates nothing.
+    private readonly Stack<CurrencyFlight> _flightPool = new();
+    private readonly Stack<CurrencyUIFloater> _floaterPool = new();
+    private readonly Dictionary<string, Stack<WorldCurrencyItem>> _itemPool = new(StringComparer.Ordinal);
+    private Action<CurrencyUIFloater>? _returnFloater;
+    private int _flightsInAir;
+
     public void Construct(CurrencyManager currencyManager, SignalBus signalBus)
     {
         _currencyManager = currencyManager;
@@ -40,19 +47,28 @@ public sealed class CurrencyUIAnimator : Component
     protected override void OnDestroy() => _signalBus?.TryUnsubscribe<CurrencyChangedSignal>(OnCurrencyChanged);
 
     /// <summary>World to HUD: the currency pops out of the origin, then its icon glides to the currency's HUD label.</summary>
-    public void FloatCurrencyFrom(Transform origin, CurrencyType currencyType, Action? onFinish)
+    public void FloatCurrencyFrom(Transform origin, CurrencyType currencyType, Action? onFinish) =>
+        SendFrom(origin, currencyType, 0f, onFinish);
+
+    /// <summary>
+    /// World to HUD carrying a credit into the wallet: the credit is noted as incoming now (unless the caller
+    /// noted it already, when it took what pays for it) and enters the balance when the icon lands, so a run
+    /// that ends with the icon in the air still pays it exactly once (<see cref="CurrencyManager.AddIncoming"/>).
+    /// </summary>
+    public void FloatCurrencyFrom(Transform origin, CurrencyType currencyType, float credit, bool noted = false, Action? onFinish = null)
+    {
+        if (credit > 0f && !noted) _currencyManager.AddIncoming(currencyType, credit);
+        SendFrom(origin, currencyType, credit, onFinish);
+    }
+
+    private void SendFrom(Transform origin, CurrencyType currencyType, float credit, Action? onFinish)
     {
         var label = FindLabel(currencyType);
         label?.GameObject.SetActive(true);
-        var item = CreateItem(currencyType);
-        item.Set2D();
-        item.Spawn(origin.Position, () =>
-        {
-            var start = ScreenPoint(item.Transform.Position);
-            var floater = CreateFloater(currencyType, start);
-            floater.SetDestination(LabelPoint(currencyType), onFinish);
-            item.World.Destroy(item.GameObject);
-        });
+        var flight = RentFlight(currencyType, credit, onFinish);
+        flight.Item = RentItem(currencyType);
+        flight.Item.Set2D();
+        flight.Item.Spawn(origin.Position, flight.PopDone);
     }
 
     /// <summary>HUD to world: the icon leaves the currency's HUD label for the target's place on screen, read once now.</summary>
@@ -60,25 +76,62 @@ public sealed class CurrencyUIAnimator : Component
     {
         var start = LabelPoint(currencyType);
         var destination = ScreenPoint(target.Position);
-        CreateFloater(currencyType, start).SetDestination(destination, onFinish);
+        RentFloater(currencyType, start).SetDestination(destination, onFinish);
     }
 
     /// <summary>World to world: pops out of the origin, then hops onto the target wherever it is by then.</summary>
     public void FloatCurrencyToWorld(Transform origin, Transform target, CurrencyType currencyType, Action? onFinish)
     {
-        var item = CreateItem(currencyType);
-        item.Set3D();
-        item.Spawn(origin.Position, () =>
+        var flight = RentFlight(currencyType, 0f, onFinish);
+        flight.ToWorld = true;
+        flight.Target = target;
+        flight.Item = RentItem(currencyType);
+        flight.Item.Set3D();
+        flight.Item.Spawn(origin.Position, flight.PopDone);
+    }
+
+    /// <summary>Flights in the air and objects resting in the pools, for the pools' tests and the benchmark's report.</summary>
+    public int FlightsInAir => _flightsInAir;
+
+    public int PooledItems
+    {
+        get
         {
-            var destination = target.GameObject.IsDestroyed ? item.Transform.Position : target.Position;
+            int n = 0;
+            foreach (var pool in _itemPool.Values) n += pool.Count;
+            return n;
+        }
+    }
+
+    public int PooledFloaters => _floaterPool.Count;
+
+    internal void OnPopDone(CurrencyFlight flight)
+    {
+        var item = flight.Item!;
+        if (flight.ToWorld)
+        {
+            var target = flight.Target;
+            var destination = target is null || target.GameObject.IsDestroyed ? item.Transform.Position : target.Position;
             item.Transform.DOJump(destination, WorldCurrencyItem.JumpPower, 1, WorldHopTime)
                 .SetTarget(item)
-                .OnComplete(() =>
-                {
-                    onFinish?.Invoke();
-                    item.World.Destroy(item.GameObject);
-                });
-        });
+                .OnComplete(flight.Landed);
+            return;
+        }
+        var start = ScreenPoint(item.Transform.Position);
+        ReturnItem(item);
+        flight.Item = null;
+        RentFloater(flight.Type, start).SetDestination(LabelPoint(flight.Type), flight.Landed);
+    }
+
+    internal void OnLanded(CurrencyFlight flight)
+    {
+        if (flight.Credit > 0f) _currencyManager.Land(flight.Type, flight.Credit);
+        var onFinish = flight.OnFinish;
+        if (flight.Item is not null) ReturnItem(flight.Item);
+        flight.Clear();
+        _flightPool.Push(flight);
+        _flightsInAir--;
+        onFinish?.Invoke();
     }
 
     /// <summary>Shows the HUD label of every currency but coins exactly while the wallet holds some of it.</summary>
@@ -124,18 +177,52 @@ public sealed class CurrencyUIAnimator : Component
 
     private static Vector3 Flat(Vector3 p) => new(p.X, p.Y, 0f);
 
-    private CurrencyUIFloater CreateFloater(CurrencyType type, Vector3 start)
+    private CurrencyFlight RentFlight(CurrencyType type, float credit, Action? onFinish)
     {
-        var go = World.Instantiate(_floaterTemplet, _contentsParent);
-        go.Transform.Position = start;
-        var floater = go.GetComponent<CurrencyUIFloater>()!;
+        var flight = _flightPool.Count > 0 ? _flightPool.Pop() : new CurrencyFlight(this);
+        flight.Type = type;
+        flight.Credit = credit;
+        flight.OnFinish = onFinish;
+        _flightsInAir++;
+        return flight;
+    }
+
+    private CurrencyUIFloater RentFloater(CurrencyType type, Vector3 start)
+    {
+        CurrencyUIFloater floater;
+        if (_floaterPool.Count > 0)
+        {
+            floater = _floaterPool.Pop();
+            floater.GameObject.SetActive(true);
+        }
+        else
+        {
+            floater = World.Instantiate(_floaterTemplet, _contentsParent).GetComponent<CurrencyUIFloater>()!;
+            floater._release = _returnFloater ??= ReturnFloater;
+        }
+        floater.Transform.LocalScale = Vector3.One;
+        floater.Transform.Position = start;
         floater.SetImage(Settings.Get(type)?.DropIcon);
         return floater;
     }
 
-    private WorldCurrencyItem CreateItem(CurrencyType type)
+    private void ReturnFloater(CurrencyUIFloater floater)
+    {
+        if (floater.IsDestroyed) return;
+        floater.GameObject.SetActive(false);
+        _floaterPool.Push(floater);
+    }
+
+    private WorldCurrencyItem RentItem(CurrencyType type)
     {
         var row = Settings.Get(type);
+        string key = row?.Model ?? string.Empty;
+        if (_itemPool.TryGetValue(key, out var pool) && pool.Count > 0)
+        {
+            var reused = pool.Pop();
+            reused.GameObject.SetActive(true);
+            return reused;
+        }
         GameObject go;
         if (row is not null && _itemTemplates.TryGetValue(row.Model, out var template))
         {
@@ -149,6 +236,16 @@ public sealed class CurrencyUIAnimator : Component
         }
         // Items belong to the scene root, not to whatever object happened to be active when they were sent.
         if (go.Transform.Parent is not null) go.Transform.SetParent(null);
-        return go.GetComponent<WorldCurrencyItem>()!;
+        var item = go.GetComponent<WorldCurrencyItem>()!;
+        item._poolKey = key;
+        return item;
+    }
+
+    private void ReturnItem(WorldCurrencyItem item)
+    {
+        if (item.IsDestroyed) return;
+        item.GameObject.SetActive(false);
+        if (!_itemPool.TryGetValue(item._poolKey, out var pool)) _itemPool[item._poolKey] = pool = new Stack<WorldCurrencyItem>();
+        pool.Push(item);
     }
 }

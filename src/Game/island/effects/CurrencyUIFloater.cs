@@ -27,20 +27,36 @@ public sealed class CurrencyUIFloater : Component
         return this;
     }
 
-    /// <summary>Flies to a canvas point (window pixels on a screen canvas), then calls back and destroys itself.</summary>
+    /// <summary>Set by a pool that reuses the floater: at the flight's end it is handed back instead of destroyed.</summary>
+    internal Action<CurrencyUIFloater>? _release;
+
+    private Action? _onFinish;
+    private Action? _finishStep, _complete;
+
+    /// <summary>Flies to a canvas point (window pixels on a screen canvas), then calls back and goes away (destroyed, or back to its pool).</summary>
     public void SetDestination(Vector3 position, Action? onFinish)
     {
         float duration = _random.Range(MinFlightTime, MaxFlightTime);
-        var go = GameObject;
+        _onFinish = onFinish;
         DOTween.Sequence()
             .Append(Transform.DOMove(position, duration).SetEase(Ease.InSine))
             .Append(Transform.DOScale(0f, ShrinkTime))
-            .AppendCallback(() =>
-            {
-                onFinish?.Invoke();
-                OnAnimationFinished?.Invoke();
-            })
+            .AppendCallback(_finishStep ??= FinishStep)
             .SetTarget(this)
-            .OnComplete(() => go.World?.Destroy(go));
+            .OnComplete(_complete ??= Complete);
+    }
+
+    private void FinishStep()
+    {
+        var onFinish = _onFinish;
+        _onFinish = null;
+        onFinish?.Invoke();
+        OnAnimationFinished?.Invoke();
+    }
+
+    private void Complete()
+    {
+        if (_release is not null) _release(this);
+        else World?.Destroy(GameObject);
     }
 }

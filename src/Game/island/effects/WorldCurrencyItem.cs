@@ -18,6 +18,9 @@ public sealed class WorldCurrencyItem : Component
 
     public void Construct(RandomSource random) => _random = random;
 
+    /// <summary>The pool this item goes back to after its flight.</summary>
+    internal string _poolKey = string.Empty;
+
     public void Set2D()
     {
         _2d?.SetActive(true);
@@ -41,7 +44,7 @@ public sealed class WorldCurrencyItem : Component
             .Append(Transform.DOScale(1f, PopTime).SetEase(Ease.OutBack))
             .Append(Transform.DOJump(landing, JumpPower, 1, BounceTime).SetEase(Ease.OutBounce))
             .SetTarget(this);
-        if (onFinish is not null) sequence.AppendCallback(() => onFinish());
+        if (onFinish is not null) sequence.AppendCallback(onFinish);
     }
 
     /// <summary>Pops out at the point and rises two units over half a second.</summary>
@@ -53,7 +56,7 @@ public sealed class WorldCurrencyItem : Component
             .Append(Transform.DOScale(1f, PopTime).SetEase(Ease.OutBack))
             .Append(Transform.DOMove(new Vector3(0f, 2f, 0f), 0.5f).SetRelative())
             .SetTarget(this);
-        if (onFinish is not null) sequence.AppendCallback(() => onFinish());
+        if (onFinish is not null) sequence.AppendCallback(onFinish);
     }
 
     private Vector3 InsideUnitSphere()

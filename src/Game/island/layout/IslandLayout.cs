@@ -38,6 +38,7 @@ public sealed class IslandLayout : DataAsset
         }
         // Tile and repair ids share one list, so a record can never belong to two spots.
         errors.RequireUniqueIds("tiles[].id and tiles[].repairId", ids);
+        ValidatePlacementIds(errors);
 
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < groups.Count; i++)
@@ -84,12 +85,92 @@ public sealed class IslandLayout : DataAsset
                 if (Array.IndexOf(IslandPropEntry.Kinds, prop.kind) < 0) errors.Add($"{at}.props[{p}].kind", $"\"{prop.kind}\" is not one of {string.Join(", ", IslandPropEntry.Kinds)}");
                 if (MathF.Abs(prop.x) > 2.7f || MathF.Abs(prop.z) > 2.7f) errors.Add($"{at}.props[{p}]", "stands off the tile (x and z must lie within ±2.7)");
             }
+            ValidatePlacements(errors, t, at);
         }
         if (tiles.Count > 0 && !anyStart) errors.Add(nameof(tiles), "no tile is part of the starting raft (start: true)");
+        ValidateTrade(errors);
         if (errors.Any) return;
 
         var unreached = FindUnreachable(levels: null);
         foreach (var i in unreached) errors.Add($"tiles[{i}]", $"tile {tiles[i].id} at ({tiles[i].col}, {tiles[i].row}) can never be bought: no order of purchases from the starting raft opens it");
+    }
+
+    /// <summary>Every placement's id is a GUID used once across the whole layout, tiles and their spots included.</summary>
+    private void ValidatePlacementIds(ContentErrors errors)
+    {
+        var seen = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            if (!string.IsNullOrWhiteSpace(tiles[i].id)) seen.TryAdd(tiles[i].id, $"tiles[{i}].id");
+            if (!string.IsNullOrWhiteSpace(tiles[i].repairId)) seen.TryAdd(tiles[i].repairId, $"tiles[{i}].repairId");
+        }
+        for (int i = 0; i < tiles.Count; i++)
+            foreach (var (field, index, entry) in tiles[i].Placements())
+            {
+                string at = $"tiles[{i}].{field}[{index}].id";
+                if (string.IsNullOrWhiteSpace(entry.id)) errors.Add(at, "has an empty id");
+                else if (!Guid.TryParse(entry.id, out _)) errors.Add(at, $"id \"{entry.id}\" is not a GUID");
+                else if (!seen.TryAdd(entry.id, at)) errors.Add(at, $"id \"{entry.id}\" is already used by {seen[entry.id]}");
+            }
+    }
+
+    /// <summary>Radius of a decoration on the deck, for keeping placements clear of it.</summary>
+    private const float PropFootprint = 0.45f;
+
+    /// <summary>Radius of a tile's build spot ring at the middle of its near edge (0, -3).</summary>
+    private const float SpotFootprint = 1.25f;
+
+    private static void ValidatePlacements(ContentErrors errors, IslandTileEntry tile, string at)
+    {
+        var placed = new List<(string name, IslandPlacementEntry entry)>();
+        foreach (var (field, index, entry) in tile.Placements())
+        {
+            string name = $"{at}.{field}[{index}]";
+            entry.Validate(errors, name);
+            float reach = IslandTileEntry.HalfSize - IslandPlacementEntry.EdgeMargin - entry.Footprint;
+            if (MathF.Abs(entry.x) > reach || MathF.Abs(entry.z) > reach)
+                errors.Add(name, $"stands off the tile (x and z must lie within ±{reach:0.##} for a {entry.Kind} entry; it is at {entry.x:0.##}, {entry.z:0.##})");
+            if (Distance(entry.x, entry.z, 0f, -IslandTileEntry.HalfSize) < entry.Footprint + SpotFootprint)
+                errors.Add(name, "covers the tile's build spot at the middle of its near edge (0, -3)");
+            for (int p = 0; p < tile.props.Count; p++)
+                if (Distance(entry.x, entry.z, tile.props[p].x, tile.props[p].z) < entry.Footprint + PropFootprint)
+                    errors.Add(name, $"overlaps {at}.props[{p}]");
+            foreach (var (other, o) in placed)
+                if (Distance(entry.x, entry.z, o.x, o.z) < entry.Footprint + o.Footprint)
+                    errors.Add(name, $"overlaps {other}");
+            placed.Add((name, entry));
+        }
+    }
+
+    private static float Distance(float ax, float az, float bx, float bz) => MathF.Sqrt((ax - bx) * (ax - bx) + (az - bz) * (az - bz));
+
+    /// <summary>
+    /// A trader's bonus buildings must be bonus-building spots of the layout, and every resource the island
+    /// produces must be bought by some trader: a resource nobody buys is worth nothing to the player.
+    /// </summary>
+    private void ValidateTrade(ContentErrors errors)
+    {
+        var bonusIds = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var bought = new HashSet<CurrencyType>();
+        foreach (var tile in tiles)
+        {
+            foreach (var spot in tile.bonusBuildings) bonusIds.Add(spot.id);
+            foreach (var trader in tile.traders)
+                foreach (var trade in trader.trades) bought.Add(trade.tradeIn.type);
+        }
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            for (int s = 0; s < tiles[i].traders.Count; s++)
+            {
+                var trader = tiles[i].traders[s];
+                for (int b = 0; b < trader.bonusBuildings.Count; b++)
+                    if (!bonusIds.Contains(trader.bonusBuildings[b]))
+                        errors.Add($"tiles[{i}].traders[{s}].bonusBuildings[{b}]", $"names no bonus-building spot (\"{trader.bonusBuildings[b]}\")");
+            }
+            foreach (var (field, index, entry) in tiles[i].Placements())
+                if (entry.Yields != CurrencyType.Undefined && !bought.Contains(entry.Yields))
+                    errors.Add($"tiles[{i}].{field}[{index}]", $"produces {entry.Yields}, which no trader buys");
+        }
     }
 
     private bool PrerequisiteLoops(IslandGroupEntry start)

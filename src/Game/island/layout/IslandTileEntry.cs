@@ -3,6 +3,9 @@ using DvHelper;
 /// <summary>One raft tile of the island layout: its grid cell, whether it is part of the starting raft, and what buying it takes.</summary>
 public sealed class IslandTileEntry
 {
+    /// <summary>Half the tile's side: its edges are this far from its centre.</summary>
+    public const float HalfSize = 3f;
+
     /// <summary>The GUID of the tile's build spot record, which is also the tile's id.</summary>
     public string id = string.Empty;
 
@@ -30,4 +33,19 @@ public sealed class IslandTileEntry
     public List<string> requires = new();
 
     public List<IslandPropEntry> props = new();
+
+    public List<FishFarmEntry> fishFarms = new();
+    public List<TraderEntry> traders = new();
+    public List<BonusBuildingEntry> bonusBuildings = new();
+
+    /// <summary>
+    /// Everything with an id and settings that stands on the tile, each with the list it comes from and its index
+    /// there. A new kind of placement adds its list here, so the layout checks it like the others.
+    /// </summary>
+    public IEnumerable<(string field, int index, IslandPlacementEntry entry)> Placements()
+    {
+        for (int i = 0; i < fishFarms.Count; i++) yield return (FishFarmEntry.KindName, i, fishFarms[i]);
+        for (int i = 0; i < traders.Count; i++) yield return (TraderEntry.KindName, i, traders[i]);
+        for (int i = 0; i < bonusBuildings.Count; i++) yield return (BonusBuildingEntry.KindName, i, bonusBuildings[i]);
+    }
 }

@@ -8,7 +8,12 @@ public sealed class FishFarmHarvestAction : IAction
 
     public override void Activate() => _fishNet?.SetActive(true);
 
-    public override void Deactivate() => _fishNet?.SetActive(false);
+    // The fish goes with the net: a scoop cut short by leaving the farm must not leave a fish floating in the hand.
+    public override void Deactivate()
+    {
+        _fishNet?.SetActive(false);
+        _fishObj?.SetActive(false);
+    }
 
     public override void AnimationStart() => _fishObj?.SetActive(true);
 

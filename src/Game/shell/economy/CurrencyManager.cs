@@ -37,6 +37,8 @@ public sealed class CurrencyManager : IInitializable, IDisposable
     {
         _signalBus.Subscribe<RewardClaimedSignal>(OnRewardClaimed);
         _signalBus.Subscribe<GameStateSignal>(OnGameState);
+        // Credits a killed run left in the air were taken from their source already: they land now, once.
+        LandAllIncoming();
         if (Record.firstCurrencyGiven) return;
         Record.firstCurrencyGiven = true;
         Add(CurrencyType.Coin, FirstRunCoins);
@@ -44,6 +46,8 @@ public sealed class CurrencyManager : IInitializable, IDisposable
 
     public void Dispose()
     {
+        // Flights still in the air when the game quits land before the teardown save.
+        LandAllIncoming();
         _signalBus.TryUnsubscribe<RewardClaimedSignal>(OnRewardClaimed);
         _signalBus.TryUnsubscribe<GameStateSignal>(OnGameState);
     }
@@ -68,6 +72,45 @@ public sealed class CurrencyManager : IInitializable, IDisposable
     }
 
     public void Add(Currency currency) => Add(currency.type, currency.amount);
+
+    /// <summary>Credits that have left their source and are flying to the wallet.</summary>
+    public IReadOnlyList<Currency> Incoming => Record.incoming;
+
+    /// <summary>
+    /// Notes a credit that has left its source and flies to the wallet; it reaches the file with the next save,
+    /// together with the source's own change. <see cref="Land"/> credits it; one the run never landed is
+    /// credited at the next start (or at quit), so it is never lost and never paid twice.
+    /// </summary>
+    public void AddIncoming(CurrencyType type, float value)
+    {
+        if (type == CurrencyType.Undefined || !(value > 0f)) return;
+        Record.incoming.Add(new Currency(type, value));
+    }
+
+    /// <summary>A noted credit lands: it leaves the incoming list and enters the balance in the same save.</summary>
+    public void Land(CurrencyType type, float value)
+    {
+        var incoming = Record.incoming;
+        for (int i = 0; i < incoming.Count; i++)
+        {
+            if (incoming[i].type != type || incoming[i].amount != value) continue;
+            incoming.RemoveAt(i);
+            break;
+        }
+        Add(type, value);
+    }
+
+    /// <summary>Credits every noted credit at once, in one save, and fires a change per currency credited.</summary>
+    public void LandAllIncoming()
+    {
+        var incoming = Record.incoming;
+        if (incoming.Count == 0) return;
+        var landed = new List<Currency>(incoming);
+        for (int i = 0; i < landed.Count; i++) Record.Set(landed[i].type, Get(landed[i].type) + landed[i].amount);
+        incoming.Clear();
+        _storage.Save();
+        for (int i = 0; i < landed.Count; i++) _signalBus.Fire(new CurrencyChangedSignal(landed[i].type, landed[i].amount, Get(landed[i].type)));
+    }
 
     public void Remove(CurrencyType type, float value)
     {

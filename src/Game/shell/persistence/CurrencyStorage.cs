@@ -8,6 +8,9 @@ public class CurrencyStorage
     public List<CurrencyType> unlimiteds = new();
     public float incomeMultiplier = 1f;
 
+    /// <summary>Credits flying to the wallet: earned and taken from their source, not yet landed on the HUD.</summary>
+    public List<Currency> incoming = new();
+
     /// <summary>The first entry of the type, or the empty value when there is none.</summary>
     public Currency Get(CurrencyType type)
     {

@@ -25,6 +25,9 @@ public class CurrencyUIAnimatorTests
 
     private static CurrencyLabel FishLabel(GameHost game, CurrencyUIAnimator animator)
     {
+        // The HUD carries a balance for every resource; the flights use the first label of a currency.
+        var own = animator._currencyLabels.FirstOrDefault(l => l.Type == CurrencyType.Fish);
+        if (own is not null) return own;
         var hud = game.Host.World.FindObjectOfType<CurrencyLabel>()!.GetComponentInParent<Canvas>()!;
         var template = new Template("Fish Label", () =>
         {
@@ -64,7 +67,9 @@ public class CurrencyUIAnimatorTests
         Assert.NotNull(landedAt);
         Assert.InRange(landedAt!.Value - sentAt, 0.8f, 1.1f + 1f / 60f);
         game.Frames(2);
-        Assert.True(floater.IsDestroyed);
+        // Back in the pool for the next flight, out of sight.
+        Assert.False(floater.GameObject.ActiveSelf);
+        Assert.Equal(1, animator.PooledFloaters);
         Assert.Equal(20f, wallet.Get(CurrencyType.Coin));
         // The icon went where the target was when it left.
         Assert.True(Distance2D(expected, floater.Transform.Position) < 1f);
@@ -99,7 +104,7 @@ public class CurrencyUIAnimatorTests
         Assert.InRange(item.Transform.Position.Y, -0.01f, 0.1f);
         Assert.True(Vector2.Distance(new Vector2(item.Transform.Position.X, item.Transform.Position.Z), new Vector2(1f, 4f)) <= 2f);
         game.Seconds(0.1f);
-        Assert.True(item.IsDestroyed);
+        Assert.False(item.GameObject.ActiveSelf);
         var floater = game.Host.World.FindObjectOfType<CurrencyUIFloater>()!;
         game.Seconds(1.1f);
         Assert.NotNull(landedAt);
@@ -133,7 +138,7 @@ public class CurrencyUIAnimatorTests
         Assert.NotNull(landedAt);
         Assert.InRange(landedAt!.Value - sentAt, 1.8f - 1f / 30f, 1.8f + 1f / 30f);
         Assert.True(Vector3.Distance(landedWhere, target.Position) < 0.01f);
-        Assert.True(item.IsDestroyed);
+        Assert.False(item.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -163,8 +168,9 @@ public class CurrencyUIAnimatorTests
         animator.FloatCurrencyFrom(Marker(game, Vector3.One), CurrencyType.Undefined, () => calls++);
         game.Seconds(3f);
         Assert.Equal(2, calls);
-        Assert.Empty(game.Host.World.FindObjectsOfType<CurrencyUIFloater>(includeInactive: true));
-        Assert.Empty(game.Host.World.FindObjectsOfType<WorldCurrencyItem>(includeInactive: true));
+        Assert.Empty(game.Host.World.FindObjectsOfType<CurrencyUIFloater>());
+        Assert.Empty(game.Host.World.FindObjectsOfType<WorldCurrencyItem>());
+        Assert.Equal(0, animator.FlightsInAir);
         Assert.Empty(game.Errors);
     }
 }

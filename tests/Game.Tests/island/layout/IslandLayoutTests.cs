@@ -145,6 +145,101 @@ public class IslandLayoutTests
         }
     }
 
+    /// <summary>A starting raft with a fish farm and a trader that buys its fish, and a bonus-building spot on the next tile.</summary>
+    private static IslandLayout PlacedLayout()
+    {
+        var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(0, 1) });
+        var bonus = new BonusBuildingEntry { id = Guid.NewGuid().ToString(), name = "Smokehouse", x = 0f, z = 1f, models = { "hut" } };
+        layout.tiles[0].fishFarms.Add(new FishFarmEntry { id = Guid.NewGuid().ToString(), x = -1.2f, z = 1f, currency = CurrencyType.Fish });
+        layout.tiles[0].traders.Add(new TraderEntry
+        {
+            id = Guid.NewGuid().ToString(), x = 1.3f, z = 1.3f,
+            trades = { new TradeData(new Currency(CurrencyType.Fish, 2f), new Currency(CurrencyType.Coin, 3f)) },
+            bonusBuildings = { bonus.id },
+        });
+        layout.tiles[1].bonusBuildings.Add(bonus);
+        return layout;
+    }
+
+    public static TheoryData<string, string> PlacementFaults => new()
+    {
+        { "id of a tile", "tiles[0].fishFarms[0].id: id" },
+        { "empty id", "tiles[0].traders[0].id: has an empty id" },
+        { "off the tile", "tiles[0].fishFarms[0]: stands off the tile" },
+        { "on the build spot", "covers the tile's build spot" },
+        { "overlapping placements", "tiles[0].traders[0]: overlaps tiles[0].fishFarms[0]" },
+        { "overlapping a prop", "tiles[0].fishFarms[0]: overlaps tiles[0].props[0]" },
+        { "farm of a garden resource", "tiles[0].fishFarms[0].currency: 301 is not a fish farm's resource" },
+        { "farm without growth time", "tiles[0].fishFarms[0].harvestCooldown: must be positive" },
+        { "farm without stock", "tiles[0].fishFarms[0].maxProduct" },
+        { "resource nobody buys", "tiles[0].fishFarms[0]: produces Fish, which no trader buys" },
+        { "trader without trades", "tiles[0].traders[0].trades: must list at least one entry" },
+        { "part of a unit per batch", "tiles[0].traders[0].trades[0].tradeIn.amount: must be a whole number" },
+        { "unknown bonus building", "tiles[0].traders[0].bonusBuildings[0]: names no bonus-building spot" },
+        { "bonus building without models", "tiles[1].bonusBuildings[0].models: must list at least one entry" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacementFaults))]
+    public void a_faulty_placement_stops_the_load_naming_the_field(string fault, string message)
+    {
+        var layout = PlacedLayout();
+        var start = layout.tiles[0];
+        var farm = start.fishFarms[0];
+        var trader = start.traders[0];
+        switch (fault)
+        {
+            case "id of a tile": farm.id = layout.tiles[1].repairId; break;
+            case "empty id": trader.id = ""; break;
+            case "off the tile": farm.x = -2f; break;
+            case "on the build spot": farm.x = 0f; farm.z = -1.4f; break;
+            case "overlapping placements": trader.x = -0.5f; trader.z = 1f; break;
+            case "overlapping a prop": start.props.Add(new IslandPropEntry { kind = IslandPropEntry.Crate, x = -1.2f, z = 0f }); break;
+            case "farm of a garden resource": farm.currency = CurrencyType.Tomato; break;
+            case "farm without growth time": farm.harvestCooldown = 0f; break;
+            case "farm without stock": farm.maxProduct = 0; break;
+            case "resource nobody buys": trader.trades[0].tradeIn.type = CurrencyType.Crab; break;
+            case "trader without trades": trader.trades.Clear(); break;
+            case "part of a unit per batch": trader.trades[0].tradeIn.amount = 1.5f; break;
+            case "unknown bonus building": trader.bonusBuildings[0] = Guid.NewGuid().ToString(); break;
+            case "bonus building without models": layout.tiles[1].bonusBuildings[0].models.Clear(); break;
+        }
+        var root = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "island"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, IslandLayout.LayoutPath), RecordJson.Serialize(layout));
+            var e = Assert.Throws<ContentException>(() => new ContentLibrary(root).Load<IslandLayout>(IslandLayout.LayoutPath));
+            Assert.Equal(IslandLayout.LayoutPath, e.File);
+            Assert.Contains(message, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void a_layout_with_producers_a_trader_and_a_bonus_spot_loads_with_their_settings()
+    {
+        var layout = PlacedLayout();
+        var root = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "island"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, IslandLayout.LayoutPath), RecordJson.Serialize(layout));
+            var loaded = new ContentLibrary(root).Load<IslandLayout>(IslandLayout.LayoutPath);
+            var placements = loaded.tiles.SelectMany(t => t.Placements()).Select(p => p.entry.Kind).ToList();
+            Assert.Equal(new[] { FishFarmEntry.KindName, TraderEntry.KindName, BonusBuildingEntry.KindName }, placements);
+            Assert.Equal(new Currency(CurrencyType.Coin, 3f), loaded.tiles[0].traders[0].trades[0].tradeFor);
+            Assert.Equal(layout.tiles[1].bonusBuildings[0].id, loaded.tiles[0].traders[0].bonusBuildings.Single());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void a_faulty_layout_stops_the_start_of_the_game()
     {

@@ -304,6 +304,13 @@ public class PlayerMovementTests
         walk.Game.Frames(1);
         walk.Input.SetPointer(OpenScreen - new Vector2(walk.FullDeflectionPixels, 0f), true);
         walk.Game.Frames(20);
+        // The starting raft's fish farm and trader lie on this path: their zones hand out tools and start clips,
+        // whose first use sets up their animation states. Walk the path once, so what is measured is the steady walk.
+        walk.Game.Frames(40);
+        walk.Input.SetPointer(OpenScreen + new Vector2(0f, walk.FullDeflectionPixels * 0.5f), true);
+        walk.Game.Frames(20);
+        walk.Input.SetPointer(OpenScreen - new Vector2(walk.FullDeflectionPixels, 0f), true);
+        walk.Game.Frames(20);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         walk.Game.Frames(40);

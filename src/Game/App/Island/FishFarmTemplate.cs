@@ -1,0 +1,190 @@
+using System.Numerics;
+using DvHelper;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Game.App.Characters;
+
+namespace Game.App.Island;
+
+/// <summary>
+/// Builds a fish farm from its layout entry: a round net pen on posts with water inside and its animals (fish
+/// swimming in the pen, or crates of crabs or lobsters on its rim), the feed pad on the near side, the zone
+/// round both and the countdown label over the pen.
+/// </summary>
+public static class FishFarmTemplate
+{
+    public const float PenRadius = 0.85f;
+    public const float PadRadius = 0.45f;
+
+    /// <summary>Where the pen stands in the farm's own coordinates: behind the pad, seen past it from the camera.</summary>
+    public static readonly Vector3 PenCentre = new(0f, 0f, 0.35f);
+
+    public static readonly Vector3 PadCentre = new(0f, 0f, -0.75f);
+
+    private static readonly Color Net = Color.FromHex("#e8e1c8").WithAlpha(0.8f);
+    private static readonly Color PenWater = Color.FromHex("#1f7fa3");
+    private static readonly Color Feed = Color.FromHex("#e3b04b");
+
+    public static FishFarm Build(FishFarmEntry entry, Transform parent, RaftTileController tile, CharacterClipLibrary clips, InteractableSettings settings)
+    {
+        var go = new GameObject("Fish Farm " + entry.currency);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(entry.x, 0f, entry.z);
+        go.Transform.LocalEulerAngles = new Vector3(0f, entry.turn, 0f);
+        var saver = go.AddComponent<AnimalFarmSaver>();
+        saver._id = entry.id;
+        var farm = go.AddComponent<FishFarm>();
+        farm._currencyType = entry.currency;
+        farm._feedTime = entry.feedTime;
+        farm._harvestCooldown = entry.harvestCooldown;
+        farm._maxProduct = entry.maxProduct;
+        farm._startFull = entry.startFull;
+        farm._raft = tile;
+        farm._saver = saver;
+        farm._feedClipSet = clips.FishFarmFeed;
+        farm._harvestClipSet = clips.FishFarmHarvest;
+
+        var zone = new GameObject("Farm Zone");
+        zone.Transform.SetParent(go.Transform, worldPositionStays: false);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2.3f, 3f, 2.7f);
+        box.Center = new Vector3(0f, 1.5f, -0.05f);
+        var listener = zone.AddComponent<TriggerListener>();
+        listener._tags = new List<string> { CharacterTags.Player, "Worker" };
+        farm._triggerListener = listener;
+
+        var pen = Pen(go.Transform);
+        farm._contentsParent = pen;
+        farm._animals = Animals(entry.currency, pen, entry.maxProduct);
+        farm._feedInteractable = Pad(go.Transform, settings, out var feedSplash);
+        farm._feedParticle = feedSplash;
+        var splash = new GameObject("Harvest Splash");
+        splash.Transform.SetParent(pen, worldPositionStays: false);
+        splash.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        farm._harvestParticle = splash.AddComponent<ParticleSpot>();
+        farm._cooldownUI = Countdown(go.Transform);
+        return farm;
+    }
+
+    private static Transform Pen(Transform parent)
+    {
+        var pen = new GameObject("Pen");
+        pen.Transform.SetParent(parent, worldPositionStays: false);
+        pen.Transform.LocalPosition = PenCentre;
+        var t = pen.Transform;
+        // The rim stops characters at the pen's edge; they work it from outside.
+        var rim = pen.AddComponent<BoxCollider>();
+        rim.Size = new Vector3(PenRadius * 1.7f, 1f, PenRadius * 1.7f);
+        rim.Center = new Vector3(0f, 0.5f, 0f);
+        var water = Shapes.Part("Water", PrimitiveShape.Cylinder, PenWater, new Vector3(0f, 0.02f, 0f), new Vector3(PenRadius * 2f - 0.1f, 0.06f, PenRadius * 2f - 0.1f), t);
+        water.GetComponent<MeshRenderer>()!.CastShadows = false;
+        Shapes.Part("Rim", PrimitiveShape.Torus, IslandPalette.Beam, new Vector3(0f, 0.34f, 0f), new Vector3(PenRadius * 2f, PenRadius * 2f, PenRadius * 2f), t, new Vector3(90f, 0f, 0f));
+        var net = Shapes.Part("Net", PrimitiveShape.Cylinder, Net, new Vector3(0f, 0.2f, 0f), new Vector3(PenRadius * 2f, 0.36f, PenRadius * 2f), t);
+        var netRenderer = net.GetComponent<MeshRenderer>()!;
+        netRenderer.Wireframe = true;
+        netRenderer.CastShadows = false;
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            Shapes.Part($"Post {i}", PrimitiveShape.Cylinder, IslandPalette.Beam, new Vector3(MathF.Cos(a) * PenRadius, 0.3f, MathF.Sin(a) * PenRadius), new Vector3(0.09f, 0.6f, 0.09f), t);
+        }
+        return t;
+    }
+
+    /// <summary>One animal per unit of a feeding: fish swim in the pen; crabs and lobsters wait in crates on its far rim.</summary>
+    private static List<GameObject> Animals(CurrencyType type, Transform pen, int count)
+    {
+        var animals = new List<GameObject>();
+        var colour = type switch
+        {
+            CurrencyType.Crab => Color.FromHex("#e4572e"),
+            CurrencyType.Lobster => Color.FromHex("#c92a3a"),
+            _ => Color.FromHex("#fa9a3c"),
+        };
+        for (int i = 0; i < count; i++)
+        {
+            var animal = new GameObject($"Animal {i}");
+            animal.Transform.SetParent(pen, worldPositionStays: false);
+            var t = animal.Transform;
+            if (type == CurrencyType.Fish)
+            {
+                float a = i * 2.4f;
+                float r = 0.25f + 0.3f * ((i * 37) % 10) / 10f;
+                t.LocalPosition = new Vector3(MathF.Cos(a) * r, 0.1f, MathF.Sin(a) * r);
+                t.LocalEulerAngles = new Vector3(0f, -a * 57.3f, 0f);
+                Shapes.Part("Body", PrimitiveShape.Sphere, colour, Vector3.Zero, new Vector3(0.32f, 0.14f, 0.14f), t);
+                Shapes.Part("Tail", PrimitiveShape.Cone, colour, new Vector3(-0.2f, 0f, 0f), new Vector3(0.12f, 0.14f, 0.12f), t, new Vector3(0f, 0f, 90f));
+            }
+            else
+            {
+                // Crates sit on the far half of the rim, facing the camera.
+                float a = MathF.PI * (0.15f + 0.7f * (count > 1 ? i / (float)(count - 1) : 0.5f));
+                t.LocalPosition = new Vector3(MathF.Cos(a) * (PenRadius + 0.35f), 0f, MathF.Sin(a) * (PenRadius + 0.2f));
+                Shapes.Box("Crate", IslandPalette.CrateWood, new Vector3(0f, 0.15f, 0f), new Vector3(0.42f, 0.3f, 0.42f), t);
+                Shapes.Box("Slat", IslandPalette.CrateEdge, new Vector3(0f, 0.16f, 0f), new Vector3(0.44f, 0.06f, 0.44f), t);
+                Shapes.Part("Shell", PrimitiveShape.Sphere, colour, new Vector3(0f, 0.34f, 0f), type == CurrencyType.Lobster ? new Vector3(0.16f, 0.12f, 0.34f) : new Vector3(0.28f, 0.12f, 0.22f), t);
+                Shapes.Part("Claw Left", PrimitiveShape.Sphere, colour, new Vector3(-0.12f, 0.36f, -0.14f), new Vector3(0.1f, 0.07f, 0.12f), t);
+                Shapes.Part("Claw Right", PrimitiveShape.Sphere, colour, new Vector3(0.12f, 0.36f, -0.14f), new Vector3(0.1f, 0.07f, 0.12f), t);
+            }
+            animals.Add(animal);
+        }
+        return animals;
+    }
+
+    private static TimedInteractable Pad(Transform parent, InteractableSettings settings, out ParticleSpot splash)
+    {
+        var go = new GameObject("Feed Pad");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = PadCentre;
+        var trigger = go.AddComponent<CapsuleCollider>();
+        trigger.IsTrigger = true;
+        trigger.Direction = CapsuleDirection.Y;
+        trigger.Radius = PadRadius;
+        trigger.Height = 3f;
+        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        var listener = go.AddComponent<TriggerListener>();
+        listener._tags = new List<string> { CharacterTags.Player, "Worker" };
+        var pad = go.AddComponent<TimedInteractable>();
+        pad._listener = listener;
+        pad._settings = settings;
+        pad._playActionClip = true;
+        pad._fillImage = BuildSpotTemplate.Ring(go.Transform, new BuildSpotTemplate.Style(IslandPalette.SpotRing, Feed.WithAlpha(0.85f)), PadRadius + 0.15f);
+        var sack = Shapes.Part("Feed Sack", PrimitiveShape.Sphere, Feed, new Vector3(0.55f, 0.18f, -0.1f), new Vector3(0.3f, 0.36f, 0.3f), go.Transform);
+        sack.GetComponent<MeshRenderer>()!.Grain = 0.6f;
+        var spot = new GameObject("Feed Splash");
+        spot.Transform.SetParent(parent, worldPositionStays: false);
+        spot.Transform.LocalPosition = PenCentre + new Vector3(0f, 0.3f, 0f);
+        splash = spot.AddComponent<ParticleSpot>();
+        return pad;
+    }
+
+    private static CooldownUI Countdown(Transform parent)
+    {
+        var canvas = UIBuilder.WorldCanvas("Countdown", parent, new Vector2(240f, 96f), 0.0085f, billboard: true);
+        canvas.Transform.LocalPosition = PenCentre + new Vector3(0f, 1.9f, 0f);
+        canvas.GetComponent<Canvas>()!.SortingOrder = 1;
+        var pill = UIBuilder.Panel("Pill", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 96f), IslandPalette.Pill, roundness: 0.5f);
+        pill.RaycastTarget = false;
+        var icon = UIBuilder.Element("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 4f), new Vector2(66f, 66f)).AddComponent<Image>();
+        icon.RaycastTarget = false;
+        var text = UIBuilder.Label("Time", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(34f, 6f), new Vector2(150f, 70f), "30s", 52f, Color.White);
+        text.Alignment = TextAnchor.MiddleCenter;
+        var frame = UIBuilder.Panel("Bar", pill.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 12f), Color.FromHex("#0d3141"), roundness: 0.5f);
+        frame.RaycastTarget = false;
+        var fill = UIBuilder.Panel("Fill", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 12f), Color.FromHex("#74d65c"), roundness: 0.5f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var bar = fill.GameObject.AddComponent<BarFill>();
+        bar._fillImage = fill;
+        var ui = canvas.AddComponent<CooldownUI>();
+        ui._barFill = bar;
+        ui._cooldownText = text;
+        ui._resourceIcon = icon;
+        return ui;
+    }
+}
