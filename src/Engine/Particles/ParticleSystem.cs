@@ -108,10 +108,26 @@ public sealed class ParticleSystem : Component
         _random ??= EngineHost.Current?.Random ?? throw new InvalidOperationException($"The particle system on '{Name}' has no random generator.");
 
     /// <summary>
-    /// Starts a new emission cycle; the burst goes out at the system's next step (in this frame, after LateUpdate).
-    /// A system that is already emitting goes on as it is.
+    /// Starts a new emission cycle, and those of the systems on child objects unless <paramref name="withChildren"/>
+    /// is false; the burst goes out at the system's next step (in this frame, after LateUpdate). A system that is
+    /// already emitting goes on as it is.
     /// </summary>
-    public void Play()
+    public void Play(bool withChildren = true)
+    {
+        PlaySelf();
+        if (withChildren) ForChildren(Transform, static ps => ps.PlaySelf());
+    }
+
+    /// <summary>Stops emitting (children too, unless told not to); live particles run out their life unless <paramref name="clear"/> removes them now.</summary>
+    public void Stop(bool clear = false, bool withChildren = true)
+    {
+        StopSelf(clear);
+        if (!withChildren) return;
+        if (clear) ForChildren(Transform, static ps => ps.StopSelf(clear: true));
+        else ForChildren(Transform, static ps => ps.StopSelf(clear: false));
+    }
+
+    private void PlaySelf()
     {
         if (_emitting) return;
         _emitting = true;
@@ -123,12 +139,21 @@ public sealed class ParticleSystem : Component
         _startFrame = GameObject.World?.Clock.FrameCount ?? -1;
     }
 
-    /// <summary>Stops emitting; live particles run out their life unless <paramref name="clear"/> removes them now.</summary>
-    public void Stop(bool clear = false)
+    private void StopSelf(bool clear)
     {
         _emitting = false;
         _burstDue = false;
         if (clear) Clear();
+    }
+
+    private static void ForChildren(Transform parent, Action<ParticleSystem> action)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.GameObject.GetComponent<ParticleSystem>() is { } ps) action(ps);
+            ForChildren(child, action);
+        }
     }
 
     /// <summary>Removes every live particle; emission goes on if the system is playing.</summary>
@@ -154,7 +179,7 @@ public sealed class ParticleSystem : Component
     protected override void OnEnable()
     {
         World.Registry<ParticleSystem>().Add(this);
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake) PlaySelf();
     }
 
     protected override void OnDisable()

@@ -25,9 +25,11 @@ public sealed class CurrencyUIAnimator : Component
 
     private CurrencyManager _currencyManager = null!;
     private SignalBus _signalBus = null!;
+    private ParticleEffects? _effects;
 
-    public void Construct(CurrencyManager currencyManager, SignalBus signalBus)
+    public void Construct(CurrencyManager currencyManager, SignalBus signalBus, ParticleEffects? effects = null)
     {
+        _effects = effects;
         _currencyManager = currencyManager;
         _signalBus = signalBus;
         _signalBus.Subscribe<CurrencyChangedSignal>(OnCurrencyChanged);
@@ -48,6 +50,7 @@ public sealed class CurrencyUIAnimator : Component
         item.Set2D();
         item.Spawn(origin.Position, () =>
         {
+            _effects?.Play(ParticleEffectType.CurrencyLanding, item.Transform.Position);
             var start = ScreenPoint(item.Transform.Position);
             var floater = CreateFloater(currencyType, start);
             floater.SetDestination(LabelPoint(currencyType), onFinish);
@@ -59,8 +62,13 @@ public sealed class CurrencyUIAnimator : Component
     public void FloatCurrencyTo(Transform target, CurrencyType currencyType, Action? onFinish)
     {
         var start = LabelPoint(currencyType);
-        var destination = ScreenPoint(target.Position);
-        CreateFloater(currencyType, start).SetDestination(destination, onFinish);
+        var landing = target.Position;
+        var destination = ScreenPoint(landing);
+        CreateFloater(currencyType, start).SetDestination(destination, () =>
+        {
+            _effects?.Play(ParticleEffectType.CurrencyLanding, landing);
+            onFinish?.Invoke();
+        });
     }
 
     /// <summary>World to world: pops out of the origin, then hops onto the target wherever it is by then.</summary>
@@ -70,6 +78,7 @@ public sealed class CurrencyUIAnimator : Component
         item.Set3D();
         item.Spawn(origin.Position, () =>
         {
+            _effects?.Play(ParticleEffectType.CurrencyLanding, item.Transform.Position);
             var destination = target.GameObject.IsDestroyed ? item.Transform.Position : target.Position;
             item.Transform.DOJump(destination, WorldCurrencyItem.JumpPower, 1, WorldHopTime)
                 .SetTarget(item)

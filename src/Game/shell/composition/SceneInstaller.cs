@@ -14,6 +14,7 @@ public sealed class SceneInstaller : Installer
         BindSceneComponent<PlayerController>(container);
         BindSceneComponent<PlayerMovement>(container);
         BindSceneComponent<CurrencyUIAnimator>(container);
+        BindSceneComponent<ParticleEffects>(container);
     }
 
     public void InstallSignalBus(DiContainer container) { }
