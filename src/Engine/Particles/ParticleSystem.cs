@@ -62,6 +62,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Radius of the sphere, or of the disc a cone starts from.</summary>
     public float ShapeRadius { get; set; }
 
+    /// <summary>How much of the shape lets particles go, from its rim inward: 1 fills it, 0 uses only its rim (a ring for a cone, a shell for a sphere).</summary>
+    public float RadiusThickness { get; set; } = 1f;
+
     /// <summary>Widest angle from the emitter's up (+y) a cone sends particles, in degrees.</summary>
     public float ConeAngle { get; set; } = 25f;
 
@@ -319,12 +322,12 @@ public sealed class ParticleSystem : Component
         {
             case ParticleShape.Sphere:
                 direction = RandomDirection(random);
-                position = direction * (ShapeRadius * MathF.Cbrt(random.Value));
+                position = direction * (ShapeRadius * MathF.Cbrt(1f - Thickness * random.Value));
                 break;
             case ParticleShape.Cone:
             {
                 float a = random.Value * MathF.Tau;
-                float r = ShapeRadius * MathF.Sqrt(random.Value);
+                float r = ShapeRadius * MathF.Sqrt(1f - Thickness * random.Value);
                 position = new Vector3(r * MathF.Cos(a), 0f, r * MathF.Sin(a));
                 // Uniform over the cap of the cone, so the spray is as dense at its rim as at its middle.
                 float cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * MathUtil.Deg2Rad);
@@ -340,6 +343,8 @@ public sealed class ParticleSystem : Component
                 break;
         }
     }
+
+    private float Thickness => Math.Clamp(RadiusThickness, 0f, 1f);
 
     private static Vector3 RandomDirection(RandomSource random)
     {

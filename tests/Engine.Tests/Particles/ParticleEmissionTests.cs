@@ -225,6 +225,24 @@ public class ParticleEmissionTests
         Assert.Equal(Run(), Run());
     }
 
+    [Theory]
+    [InlineData(ParticleShape.Sphere)]
+    [InlineData(ParticleShape.Cone)]
+    public void a_radius_thickness_of_zero_lets_particles_go_only_from_the_rim(ParticleShape shape)
+    {
+        using var h = new ParticleHost();
+        var ps = h.NewSystem(p =>
+        {
+            p.Shape = shape;
+            p.ShapeRadius = 2f;
+            p.RadiusThickness = 0f;
+            p.BurstCount = 50;
+        });
+        h.Frames(1);
+
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal(2f, p.Position.Length(), 4));
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

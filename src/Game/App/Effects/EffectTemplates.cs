@@ -25,7 +25,7 @@ public static class EffectTemplates
         var go = new GameObject(LibraryName);
         var effects = go.AddComponent<ParticleEffects>();
         effects.Add(ParticleEffectType.RaftRise, WoodChips(go.Transform, RaftTileTemplate.Half - 0.3f, 26));
-        effects.Add(ParticleEffectType.RaftRise, Splash(go.Transform, RaftTileTemplate.Half, 30));
+        effects.Add(ParticleEffectType.RaftRise, Splash(go.Transform, RaftTileTemplate.Half * 1.08f, 40));
         effects.Add(ParticleEffectType.CurrencyLanding, Burst("Currency Landing", go.Transform, p =>
         {
             p.BurstCount = 9;
@@ -47,11 +47,11 @@ public static class EffectTemplates
     /// <summary>Splinters and spray where a tile breaks up; a child of the tile, at its deck.</summary>
     public static ParticleSystem RaftDestroyed(Transform tile)
     {
-        var system = WoodChips(tile, RaftTileTemplate.Half - 0.5f, 34);
+        var system = WoodChips(tile, RaftTileTemplate.Half - 0.5f, 40);
         system.GameObject.Name = "Destroy Particle";
         system.PlayOnAwake = false;
         system.SimulationSpace = ParticleSpace.World;
-        var splash = Splash(system.Transform, RaftTileTemplate.Half - 0.5f, 24);
+        var splash = Splash(system.Transform, RaftTileTemplate.Half, 30);
         splash.PlayOnAwake = false;
         splash.SimulationSpace = ParticleSpace.World;
         return system;
@@ -77,11 +77,12 @@ public static class EffectTemplates
         p.ConeAngle = 35f;
         p.StartSpeed = new FloatRange(3f, 5.5f);
         p.StartLifetime = new FloatRange(0.6f, 1f);
-        p.StartSize = new FloatRange(0.14f, 0.26f);
-        p.EndSizeScale = 0.6f;
+        p.StartSize = new FloatRange(0.2f, 0.36f);
+        p.EndSizeScale = 0.7f;
         p.Gravity = Gravity * 1.2f;
-        p.StartColor = IslandPalette.PlankLight;
-        p.EndColor = IslandPalette.Beam.WithAlpha(0f);
+        // Darker than the deck they fly over, so they read against it.
+        p.StartColor = IslandPalette.Beam;
+        p.EndColor = IslandPalette.Underside.WithAlpha(0f);
     });
 
     private static ParticleSystem Splash(Transform parent, float radius, int count) => Burst("Splash", parent, p =>
@@ -90,6 +91,8 @@ public static class EffectTemplates
         p.MaxParticles = count * 4;
         p.Shape = ParticleShape.Cone;
         p.ShapeRadius = radius;
+        // Water thrown up around the rim of the raft, not through its deck.
+        p.RadiusThickness = 0.12f;
         p.ConeAngle = 20f;
         p.StartSpeed = new FloatRange(1.5f, 3.2f);
         p.StartLifetime = new FloatRange(0.45f, 0.8f);
