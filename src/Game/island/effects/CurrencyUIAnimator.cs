@@ -78,12 +78,12 @@ public sealed class CurrencyUIAnimator : Component
         item.Set3D();
         item.Spawn(origin.Position, () =>
         {
-            _effects?.Play(ParticleEffectType.CurrencyLanding, item.Transform.Position);
             var destination = target.GameObject.IsDestroyed ? item.Transform.Position : target.Position;
             item.Transform.DOJump(destination, WorldCurrencyItem.JumpPower, 1, WorldHopTime)
                 .SetTarget(item)
                 .OnComplete(() =>
                 {
+                    _effects?.Play(ParticleEffectType.CurrencyLanding, item.Transform.Position);
                     onFinish?.Invoke();
                     item.World.Destroy(item.GameObject);
                 });
