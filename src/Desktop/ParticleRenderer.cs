@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Particles;
-using Engine.Scenes;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 
@@ -28,9 +27,9 @@ internal sealed class ParticleRenderer : IDisposable
     }
 
     /// <summary>Call inside the camera's 3D mode, after the opaque and see-through passes.</summary>
-    public void Draw(World world, Camera camera)
+    public void Draw(ParticleRunner runner, Camera camera)
     {
-        var systems = world.Registry<ParticleSystem>();
+        var systems = runner.LiveSystems;
         bool any = false;
         for (int i = 0; i < systems.Count && !any; i++)
             any = systems[i].ParticleCount > 0 && systems[i].IsActiveAndEnabled && camera.DrawsLayer(systems[i].GameObject.Layer);

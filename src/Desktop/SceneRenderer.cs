@@ -297,7 +297,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Array.Clear(_translucent, 0, translucent);
 
-        _particles.Draw(world, camera);
+        _particles.Draw(host.Particles, camera);
         Raylib.EndMode3D();
     }
 

@@ -65,7 +65,7 @@ public sealed class EngineHost : IDisposable
         Toasts = new Toasts(this);
         AddSystem(FramePhase.PreUpdate, EventSystem.Process);
         AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(this));
-        Particles = new ParticleRunner(World, Clock);
+        Particles = new ParticleRunner(World, Clock, Random);
         AddSystem(FramePhase.PostLateUpdate, Particles.Step);
         World.Injector = InjectComponent;
         MakeCurrent();

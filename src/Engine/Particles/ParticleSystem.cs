@@ -15,7 +15,7 @@ public sealed class ParticleSystem : Component
 {
     private Particle[] _particles = new Particle[64];
     private int _count;
-    private RandomSource? _random;
+    private ParticleRunner? _runner;
     private bool _alive;
     private bool _emitting;
     private bool _burstDue;
@@ -105,10 +105,15 @@ public sealed class ParticleSystem : Component
     /// <summary>Emitting, about to, or with particles still alive; once false after playing, the stop action has run.</summary>
     public bool IsAlive => _emitting || _burstDue || _count > 0;
 
-    public void Construct(RandomSource random) => _random = random;
+    public void Construct(ParticleRunner runner) => _runner = runner;
 
-    private RandomSource Random =>
-        _random ??= EngineHost.Current?.Random ?? throw new InvalidOperationException($"The particle system on '{Name}' has no random generator.");
+    private ParticleRunner Runner =>
+        _runner ??= EngineHost.Current?.Particles ?? throw new InvalidOperationException($"The particle system on '{Name}' has no particle runner.");
+
+    /// <summary>In the runner's list of systems to step.</summary>
+    internal bool Queued;
+
+    internal bool IsIdle => !_alive && !_burstDue && _count == 0;
 
     /// <summary>
     /// Starts a new emission cycle, and those of the systems on child objects unless <paramref name="withChildren"/>
@@ -140,6 +145,7 @@ public sealed class ParticleSystem : Component
         _time = 0f;
         _rateDebt = 0f;
         _startFrame = GameObject.World?.Clock.FrameCount ?? -1;
+        if (GameObject.World is not null) Runner.Wake(this);
     }
 
     private void StopSelf(bool clear)
@@ -181,13 +187,11 @@ public sealed class ParticleSystem : Component
 
     protected override void OnEnable()
     {
-        World.Registry<ParticleSystem>().Add(this);
         if (PlayOnAwake) PlaySelf();
     }
 
     protected override void OnDisable()
     {
-        World.Registry<ParticleSystem>().Remove(this);
         _emitting = false;
         _burstDue = false;
         _alive = false;
@@ -198,7 +202,7 @@ public sealed class ParticleSystem : Component
     {
         var matrix = Transform.LocalToWorldMatrix;
         var rotation = Transform.Rotation;
-        Simulate(delta, frame, rotation);
+        if (_count > 0) Simulate(delta, frame, rotation);
         if (_burstDue)
         {
             _burstDue = false;
@@ -287,7 +291,9 @@ public sealed class ParticleSystem : Component
     {
         if (count <= 0) return;
         _alive = true;
-        var random = Random;
+        var runner = Runner;
+        runner.Wake(this);
+        var random = runner.Random;
         int frame = GameObject.World?.Clock.FrameCount ?? 0;
         bool world = SimulationSpace == ParticleSpace.World;
         var particles = _particles;
