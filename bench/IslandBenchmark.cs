@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using DvHelper;
 using Engine.Hosting;
+using Engine.Particles;
 using Engine.Scenes;
 using Game.Content;
 using Game.App.Island;
@@ -14,8 +15,9 @@ namespace Bench;
 
 /// <summary>
 /// Runs the real game headless on the whole authored island with every tile bought, while the player walks a loop
-/// across the tiles under the joystick (in and out of their triggers, with the camera rig following), and reports the median
-/// frame time and the mean bytes allocated per frame in that steady play.
+/// across the tiles under the joystick (in and out of their triggers, with the camera rig following) and effects go
+/// off as they do in play (currency glints where the player walks, a tile's rise splash now and then), and reports the
+/// median frame time and the mean bytes allocated per frame in that steady play.
 /// </summary>
 internal static class IslandBenchmark
 {
@@ -38,6 +40,9 @@ internal static class IslandBenchmark
 
         var tiles = host.World.FindObjectsOfType<RaftTileController>(includeInactive: true);
         int working = tiles.Count(t => t.State == RaftState.Working);
+        var effects = scene.Container!.Resolve<ParticleEffects>();
+        var systems = host.World.FindObjectsOfType<ParticleSystem>(includeInactive: true);
+        int liveParticles = 0;
 
         // The player walks under the joystick, as a person would play: a drag held from the middle of the screen,
         // steered each frame toward a point running round a loop through the middle of the island.
@@ -52,6 +57,8 @@ internal static class IslandBenchmark
             var d = new Vector2(target.X - player.Transform.Position.X, target.Z - player.Transform.Position.Z);
             var steer = d.LengthSquared() > 0.09f ? Vector2.Normalize(d) : Vector2.Zero;
             host.Input.SetPointer(press + steer * 120f, true);
+            if (step % 20 == 0) effects.Play(ParticleEffectType.CurrencyLanding, player.Transform.Position);
+            if (step % 90 == 0) effects.Play(ParticleEffectType.RaftRise, tiles[step / 90 % tiles.Count].Transform.Position);
             host.Step(Frame);
         }
         // The warm-up lap also counts how often the player steps from tile to tile, to show the walk crosses triggers.
@@ -73,6 +80,7 @@ internal static class IslandBenchmark
             Walk();
             sw.Stop();
             samples[i] = sw.Elapsed.TotalMicroseconds;
+            for (int k = 0; k < systems.Count; k++) liveParticles += systems[k].ParticleCount;
         }
         Array.Sort(samples);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -81,7 +89,7 @@ internal static class IslandBenchmark
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us: {samples[frames / 2]:F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame: {(double)allocated / frames:F1}"));
-        Console.Error.WriteLine($"({tiles.Count} tiles, {working} working, {crossings} tile crossings in the warm-up, {frames} frames; 90th percentile {samples[frames * 9 / 10]:F1} us)");
+        Console.Error.WriteLine($"({tiles.Count} tiles, {working} working, {crossings} tile crossings in the warm-up, {frames} frames, {(double)liveParticles / frames:F0} live particles on average; 90th percentile {samples[frames * 9 / 10]:F1} us)");
         host.Dispose();
         Directory.Delete(dir, recursive: true);
         return 0;

@@ -12,7 +12,7 @@ namespace Desktop;
 /// <summary>
 /// Draws the world seen through each camera: a sky that fades into the camera's background at the horizon, the
 /// opaque meshes lit by the sun with soft shadows from a shadow map, the sea, world canvases that sit in the
-/// scene, then the see-through meshes from farthest to nearest. Fog takes distant things into the background
+/// scene, then the see-through meshes from farthest to nearest, then particles. Fog takes distant things into the background
 /// colour, so the sea meets the sky without a seam.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowsReady;
     private Vector3 _sentEmission;
     private float _sentSoftness, _sentGrain;
+    private readonly ParticleRenderer _particles = new();
     private MeshRenderer[] _translucent = new MeshRenderer[64];
     private float[] _translucentKeys = new float[64];
 
@@ -295,6 +296,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             BindShadowMap(false);
         }
         Array.Clear(_translucent, 0, translucent);
+
+        _particles.Draw(host.Particles, camera);
         Raylib.EndMode3D();
     }
 
@@ -433,6 +436,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
+        _particles.Dispose();
         // Unloading the frame buffer also deletes the depth texture attached to it.
         if (_shadowMap.Id != 0) Rlgl.UnloadFramebuffer(_shadowMap.Id);
         Raylib.UnloadShader(_lit);

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Cameras;
 using Engine.Injection;
 using Engine.Input;
+using Engine.Particles;
 using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Physics;
@@ -73,6 +74,8 @@ public sealed class EngineHost : IDisposable
         Toasts = new Toasts(World, Clock);
         AddSystem(FramePhase.PreUpdate, EventSystem.Process);
         AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(World, Toasts, Layout));
+        Particles = new ParticleRunner(World, Clock, Random);
+        AddSystem(FramePhase.PostLateUpdate, Particles.Step);
         World.Injector = InjectComponent;
         MakeCurrent();
     }
@@ -119,6 +122,9 @@ public sealed class EngineHost : IDisposable
     public AnimationSystem Animation { get; }
     /// <summary>The tween engine, stepped after the update step's continuations and routines.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>Steps particle systems after LateUpdate, once cameras and layout have settled.</summary>
+    public ParticleRunner Particles { get; }
 
     /// <summary>Every playing sound; its backend is silent unless the desktop supplies a device.</summary>
     public AudioSystem Audio { get; }
@@ -183,6 +189,7 @@ public sealed class EngineHost : IDisposable
         c.BindInstance(Navigation);
         c.BindInstance(Tweens);
         c.BindInstance(Audio);
+        c.BindInstance(Particles);
         c.BindInstance(Haptics);
         c.BindInstance(EventSystem);
         c.BindInstance(Toasts);

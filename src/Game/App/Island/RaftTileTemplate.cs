@@ -3,6 +3,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.App.Effects;
 
 namespace Game.App.Island;
 
@@ -59,6 +60,7 @@ public static class RaftTileTemplate
         tile._contents = contents.Transform;
         tile._costInteractable = unlock;
         tile._repairInteractable = repair;
+        tile._destroyParticle = EffectTemplates.RaftDestroyed(go.Transform);
 
         var dressing = go.AddComponent<RaftTileDressing>();
         dressing._tile = tile;

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.App.Characters;
+using Game.App.Effects;
 using Game.App.Island;
 using Game.App.Player;
 
@@ -33,6 +34,7 @@ public static class GameScene
         foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
         scene.AddRoot(Sun());
         scene.AddRoot(Sea());
+        scene.AddRoot(EffectTemplates.Library());
         scene.AddRoot(JoystickTemplate.Build());
         var panels = PanelsTemplate.Build();
         ScreenLayout.Fit(panels[0]);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DvHelper;
 using Engine.Scenes;
 
@@ -16,6 +17,8 @@ internal sealed class CurrencyFlight
     public float Credit;
     public Action? OnFinish;
     public bool ToWorld;
+    /// <summary>Where a flight into the world lands, read when it is sent; its landing glint plays there.</summary>
+    public Vector3? Landing;
 
     public CurrencyFlight(CurrencyUIAnimator animator)
     {
@@ -32,5 +35,6 @@ internal sealed class CurrencyFlight
         Credit = 0f;
         OnFinish = null;
         ToWorld = false;
+        Landing = null;
     }
 }

@@ -25,6 +25,7 @@ public sealed class CurrencyUIAnimator : Component
 
     private CurrencyManager _currencyManager = null!;
     private SignalBus _signalBus = null!;
+    private ParticleEffects? _effects;
 
     // Flights, their world items and their HUD icons are reused, so a steady stream of flights allocates nothing.
     private readonly Stack<CurrencyFlight> _flightPool = new();
@@ -33,8 +34,9 @@ public sealed class CurrencyUIAnimator : Component
     private Action<CurrencyUIFloater>? _returnFloater;
     private int _flightsInAir;
 
-    public void Construct(CurrencyManager currencyManager, SignalBus signalBus)
+    public void Construct(CurrencyManager currencyManager, SignalBus signalBus, ParticleEffects? effects = null)
     {
+        _effects = effects;
         _currencyManager = currencyManager;
         _signalBus = signalBus;
         _signalBus.Subscribe<CurrencyChangedSignal>(OnCurrencyChanged);
@@ -76,7 +78,9 @@ public sealed class CurrencyUIAnimator : Component
     {
         var start = LabelPoint(currencyType);
         var destination = ScreenPoint(target.Position);
-        RentFloater(currencyType, start).SetDestination(destination, onFinish);
+        var flight = RentFlight(currencyType, 0f, onFinish);
+        flight.Landing = target.Position;
+        RentFloater(currencyType, start).SetDestination(destination, flight.Landed);
     }
 
     /// <summary>World to world: pops out of the origin, then hops onto the target wherever it is by then.</summary>
@@ -117,6 +121,7 @@ public sealed class CurrencyUIAnimator : Component
                 .OnComplete(flight.Landed);
             return;
         }
+        _effects?.Play(ParticleEffectType.CurrencyLanding, item.Transform.Position);
         var start = ScreenPoint(item.Transform.Position);
         ReturnItem(item);
         flight.Item = null;
@@ -126,6 +131,8 @@ public sealed class CurrencyUIAnimator : Component
     internal void OnLanded(CurrencyFlight flight)
     {
         if (flight.Credit > 0f) _currencyManager.Land(flight.Type, flight.Credit);
+        if (flight.Landing is { } landing) _effects?.Play(ParticleEffectType.CurrencyLanding, landing);
+        else if (flight.ToWorld && flight.Item is not null) _effects?.Play(ParticleEffectType.CurrencyLanding, flight.Item.Transform.Position);
         var onFinish = flight.OnFinish;
         if (flight.Item is not null) ReturnItem(flight.Item);
         flight.Clear();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DvHelper;
 using Engine.Injection;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -32,7 +33,7 @@ public sealed class RaftTileController : Component
     internal CostInteractable _costInteractable = null!;
     internal CostInteractable _repairInteractable = null!;
     internal Transform _contents = null!;
-    internal GameObject? _destroyParticle;
+    internal ParticleSystem? _destroyParticle;
     internal RaftState _raftState;
     internal bool _isUnlocked;
     internal bool _initialized;
@@ -41,11 +42,13 @@ public sealed class RaftTileController : Component
     internal RaftManager _manager = null!;
     internal SignalBus _signalBus = null!;
     private AudioManager? _audio;
+    private ParticleEffects? _effects;
     private readonly List<RaftTileController> _neighbours = new(4);
     private List<Currency> _repairCosts = new();
 
-    public void Construct(AccountLevelManager levelManager, RaftManager manager, SignalBus signalBus, AudioManager? audio = null)
+    public void Construct(AccountLevelManager levelManager, RaftManager manager, SignalBus signalBus, AudioManager? audio = null, ParticleEffects? effects = null)
     {
+        _effects = effects;
         _levelManager = levelManager;
         _manager = manager;
         _signalBus = signalBus;
@@ -151,7 +154,8 @@ public sealed class RaftTileController : Component
         }
         if (state == RaftState.Destroyed)
         {
-            _destroyParticle?.SetActive(true);
+            // Played, not just shown: a tile can be wrecked again after a repair, and each wreck gets its splinters.
+            _destroyParticle?.Play();
             _raftDestroyedBase?.GameObject.SetActive(true);
             _repairInteractable.GameObject.SetActive(true);
             _repairInteractable.ResetInteractable();
@@ -230,6 +234,7 @@ public sealed class RaftTileController : Component
     /// <summary>The planks grow past their place and settle, the contents pop in, and after a short pause the tile is done.</summary>
     private void Raise(Action done)
     {
+        _effects?.Play(ParticleEffectType.RaftRise, Transform.Position);
         _raftBase.DOKill();
         DOTween.Sequence()
             .Append(_raftBase.DOScale(RiseScale, RiseTime).SetEase(Ease.OutBack))

@@ -221,6 +221,50 @@ public class RaftTileTests
     }
 
     [Fact]
+    public void a_tile_splashes_as_it_rises_after_its_purchase()
+    {
+        var start = TestIslands.Start(0, 0);
+        var side = TestIslands.Tile(1, 0, cost: 20f);
+        using var island = new Island(TestIslands.Layout(new[] { start, side }));
+        var tile = island.Tile(side);
+        var effects = island.Game.Resolve<ParticleEffects>();
+        Assert.False(effects.IsPlaying(ParticleEffectType.RaftRise));
+
+        island.Pay(tile);
+        island.Game.Frames(1, Step);
+
+        Assert.True(effects.IsPlaying(ParticleEffectType.RaftRise));
+        foreach (var (_, system) in effects._emitters.Where(e => e.type == ParticleEffectType.RaftRise))
+            Assert.All(system.Particles.ToArray(), p => Assert.True(Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(tile.Transform.Position.X, tile.Transform.Position.Z)) < RaftManager.CellSize));
+    }
+
+    [Fact]
+    public void every_wreck_of_a_tile_plays_its_destroy_effect_also_after_a_repair()
+    {
+        var start = TestIslands.Start(0, 0);
+        var side = TestIslands.Tile(1, 0, cost: 20f);
+        using var island = new Island(TestIslands.Layout(new[] { start, side }));
+        var tile = island.Tile(side);
+        island.Buy(tile);
+        var effect = tile._destroyParticle!;
+        Assert.False(effect.IsAlive);
+
+        for (int wreck = 0; wreck < 2; wreck++)
+        {
+            tile.ChangeRaftState(RaftState.Destroyed, true);
+            island.Game.Frames(1, Step);
+            Assert.True(effect.ParticleCount > 0, $"wreck {wreck + 1} showed no splinters");
+
+            island.Player.Position = tile.RepairZone.Transform.Position;
+            for (int i = 0; i < 500 && tile.State != RaftState.Working; i++) island.Game.Frames(1, Step);
+            Assert.Equal(RaftState.Working, tile.State);
+            island.Player.Position = Vector3.Zero;
+            island.Game.Seconds(1.5f, Step);
+            Assert.False(effect.IsAlive);
+        }
+    }
+
+    [Fact]
     public void a_tile_destroyed_before_the_app_closes_comes_back_working_and_keeps_its_repair_deposits_until_the_next_destruction()
     {
         var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(1, 0, cost: 40f) });
