@@ -24,7 +24,7 @@ public abstract class Component
     internal bool Destroyed => Life == ComponentState.Destroyed;
 
     /// <summary>Awake has run and the component is not destroyed.</summary>
-    internal bool Awoken => Life is ComponentState.Awake or ComponentState.StartPending or ComponentState.Started;
+    internal bool Awoken => (uint)(Life - ComponentState.Awake) <= ComponentState.Started - ComponentState.Awake;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -53,7 +53,7 @@ public abstract class Component
 
     public bool IsDestroyed => Destroyed;
 
-    public bool IsActiveAndEnabled => _enabled && Awoken && !Destroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && Awoken && GameObject.ActiveInHierarchy;
 
     /// <summary>A token cancelled when this component is destroyed.</summary>
     public CancelToken DestroyToken => (_destroyCancel ??= Destroyed ? CancelledSource() : new CancelSource()).Token;
