@@ -40,7 +40,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Vector2[] _points = new Vector2[MaxPoints];
     private readonly Vector2[] _screen = new Vector2[MaxPoints];
-    private readonly Vector2[] _edgeNormals = new Vector2[MaxPoints];
+    private readonly Vector2[] _rim = new Vector2[MaxPoints];
     private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth];
     private int _clipDepth;
     private int _width;
@@ -259,43 +259,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         var shape = rt.Rect;
         if (shape.Width <= 0f || shape.Height <= 0f || !TryMap(rt, out var map)) return;
         Texture2D? texture = image.Sprite?.Path is { } path ? Texture(path) : null;
-        if (texture is { } t && image.PreserveAspect) shape = FitAspect(shape, t.Width / (float)Math.Max(1, t.Height));
-
-        var drawn = shape;
-        if (image.Type == ImageType.Filled)
-        {
-            float f = image.FillAmount;
-            if (f <= 0f) return;
-            switch (image.FillMethod)
-            {
-                case FillMethod.Horizontal:
-                    drawn = image.FillOrigin == 1
-                        ? new Rect(shape.XMax - shape.Width * f, shape.Y, shape.Width * f, shape.Height)
-                        : new Rect(shape.X, shape.Y, shape.Width * f, shape.Height);
-                    break;
-                case FillMethod.Vertical:
-                    drawn = image.FillOrigin == 1
-                        ? new Rect(shape.X, shape.YMax - shape.Height * f, shape.Width, shape.Height * f)
-                        : new Rect(shape.X, shape.Y, shape.Width, shape.Height * f);
-                    break;
-                case FillMethod.Radial360:
-                    int count = Radial(shape, f, image.FillOrigin, image.FillClockwise, ellipse: image.Roundness >= 0.5f, ScaleOf(map));
-                    Fill(count, map, color, texture, shape, textureYUp: false, convex: false);
-                    return;
-            }
-        }
-
-        int points;
-        if (image.Roundness > 0f)
-        {
-            float radius = image.Roundness * MathF.Min(shape.Width, shape.Height);
-            points = Rounded(drawn, radius, ScaleOf(map));
-        }
-        else
-        {
-            points = Quad(drawn);
-        }
-        Fill(points, map, color, texture, shape, textureYUp: false, convex: true);
+        if (texture is { } t && image.PreserveAspect) shape = UIShapeBuilder.FitAspect(shape, t.Width / (float)Math.Max(1, t.Height));
+        int points = UIShapeBuilder.ImageOutline(image, shape, ScaleOf(map), _points, out bool convex);
+        Fill(points, map, color, texture, shape, textureYUp: false, convex);
     }
 
     private void DrawRawImage(RawImage raw, float alpha)
@@ -315,105 +281,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             shape.Y - uv.Y / Math.Max(1e-6f, uv.Height) * shape.Height,
             shape.Width / Math.Max(1e-6f, uv.Width),
             shape.Height / Math.Max(1e-6f, uv.Height));
-        Fill(Quad(shape), map, color, texture, virtualShape, textureYUp: true, convex: true);
-    }
-
-    private static Rect FitAspect(Rect r, float aspect)
-    {
-        if (aspect <= 0f) return r;
-        float w = r.Width, h = r.Height;
-        if (w / h > aspect) w = h * aspect;
-        else h = w / aspect;
-        return new Rect(r.Center.X - w * 0.5f, r.Center.Y - h * 0.5f, w, h);
-    }
-
-    private int Quad(Rect r)
-    {
-        _points[0] = new Vector2(r.XMin, r.YMin);
-        _points[1] = new Vector2(r.XMax, r.YMin);
-        _points[2] = new Vector2(r.XMax, r.YMax);
-        _points[3] = new Vector2(r.XMin, r.YMax);
-        return 4;
-    }
-
-    private int Rounded(Rect r, float radius, float pixelsPerUnit)
-    {
-        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
-        if (radius * pixelsPerUnit < 0.75f) return Quad(r);
-        int segments = Math.Clamp((int)(radius * pixelsPerUnit / 3f), 3, 16);
-        int n = 0;
-        for (int corner = 0; corner < 4; corner++)
-        {
-            var center = corner switch
-            {
-                0 => new Vector2(r.XMax - radius, r.YMax - radius),
-                1 => new Vector2(r.XMin + radius, r.YMax - radius),
-                2 => new Vector2(r.XMin + radius, r.YMin + radius),
-                _ => new Vector2(r.XMax - radius, r.YMin + radius),
-            };
-            for (int s = 0; s <= segments; s++)
-            {
-                float angle = (corner * 90f + s * 90f / segments) * MathUtil.Deg2Rad;
-                _points[n++] = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-            }
-        }
-        return n;
-    }
-
-    /// <summary>
-    /// The part of a rectangle (or the ellipse inside it) swept from the fill origin (0 top, 1 right, 2 bottom,
-    /// 3 left) through <paramref name="fill"/> of a turn, as a fan around the centre.
-    /// </summary>
-    private int Radial(Rect r, float fill, int origin, bool clockwise, bool ellipse, float pixelsPerUnit)
-    {
-        var c = r.Center;
-        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
-        float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
-        float sweep = 360f * MathUtil.Clamp01(fill);
-        float dir = clockwise ? -1f : 1f;
-        int n = 0;
-        _points[n++] = c;
-        if (ellipse)
-        {
-            int steps = Math.Clamp((int)MathF.Ceiling(sweep / 360f * Math.Clamp(MathF.Max(hw, hh) * pixelsPerUnit, 24f, 96f)), 2, MaxPoints - 2);
-            for (int s = 0; s <= steps; s++)
-            {
-                float a = (start + dir * sweep * s / steps) * MathUtil.Deg2Rad;
-                _points[n++] = c + new Vector2(MathF.Cos(a) * hw, MathF.Sin(a) * hh);
-            }
-            return n;
-        }
-        _points[n++] = RectBoundary(c, hw, hh, start);
-        // The rectangle's corners inside the sweep, in sweep order, keep its edges straight.
-        float cornerAngle = MathF.Atan2(hh, hw) * MathUtil.Rad2Deg;
-        Span<float> offsets = stackalloc float[4];
-        int corners = 0;
-        for (int k = 0; k < 4; k++)
-        {
-            float angle = k switch { 0 => cornerAngle, 1 => 180f - cornerAngle, 2 => 180f + cornerAngle, _ => 360f - cornerAngle };
-            float offset = dir > 0f ? Wrap(angle - start) : Wrap(start - angle);
-            if (offset > 0f && offset < sweep) offsets[corners++] = offset;
-        }
-        offsets[..corners].Sort();
-        for (int k = 0; k < corners; k++) _points[n++] = RectBoundary(c, hw, hh, start + dir * offsets[k]);
-        _points[n++] = RectBoundary(c, hw, hh, start + dir * sweep);
-        return n;
-    }
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees < 0f ? degrees + 360f : degrees;
-    }
-
-    private static Vector2 RectBoundary(Vector2 c, float hw, float hh, float degrees)
-    {
-        float a = degrees * MathUtil.Deg2Rad;
-        float cos = MathF.Cos(a), sin = MathF.Sin(a);
-        float tx = MathF.Abs(cos) < 1e-6f ? float.MaxValue : hw / MathF.Abs(cos);
-        float ty = MathF.Abs(sin) < 1e-6f ? float.MaxValue : hh / MathF.Abs(sin);
-        float t = MathF.Min(tx, ty);
-        return c + new Vector2(cos, sin) * t;
+        Fill(UIShapeBuilder.Quad(shape, _points), map, color, texture, virtualShape, textureYUp: true, convex: true);
     }
 
     /// <summary>Fills the polygon in <see cref="_points"/> (a fan from its first point) mapped to the window.</summary>
@@ -464,45 +332,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>A one-pixel strip around a convex polygon that fades from its colour to nothing.</summary>
     private void Feather(int count, in Matrix3x2 map, Raylib_cs.Color color)
     {
-        if (count < 3) return;
-        float area = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            _screen[i] = Vector2.Transform(_points[i], map);
-        }
-        for (int i = 0; i < count; i++)
-        {
-            var a = _screen[i];
-            var b = _screen[(i + 1) % count];
-            area += a.X * b.Y - b.X * a.Y;
-        }
-        if (MathF.Abs(area) < 2f) return;
-        float sign = area > 0f ? 1f : -1f;
-        int valid = -1;
-        for (int i = 0; i < count; i++)
-        {
-            var e = _screen[(i + 1) % count] - _screen[i];
-            float length = e.Length();
-            if (length > 1e-3f)
-            {
-                _edgeNormals[i] = new Vector2(e.Y, -e.X) * (sign / length);
-                valid = i;
-            }
-            else
-            {
-                _edgeNormals[i] = Vector2.Zero;
-            }
-        }
-        if (valid < 0) return;
-        // Edges too short to have a direction borrow the one before them.
-        var last = _edgeNormals[valid];
-        for (int k = 1; k <= count; k++)
-        {
-            int i = (valid + k) % count;
-            if (_edgeNormals[i] == Vector2.Zero) _edgeNormals[i] = last;
-            else last = _edgeNormals[i];
-        }
-
+        if (!UIShapeBuilder.FeatherRim(_points.AsSpan(0, count), map, _screen, _rim)) return;
         Rlgl.CheckRenderBatchLimit(count * 4);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
@@ -510,29 +340,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             int j = (i + 1) % count;
-            var outerI = Outset(i, count);
-            var outerJ = Outset(j, count);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Rlgl.Vertex2f(_screen[i].X, _screen[i].Y);
             Rlgl.Color4ub(color.R, color.G, color.B, 0);
-            Rlgl.Vertex2f(outerI.X, outerI.Y);
-            Rlgl.Vertex2f(outerJ.X, outerJ.Y);
+            Rlgl.Vertex2f(_rim[i].X, _rim[i].Y);
+            Rlgl.Vertex2f(_rim[j].X, _rim[j].Y);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Rlgl.Vertex2f(_screen[j].X, _screen[j].Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private Vector2 Outset(int i, int count)
-    {
-        var before = _edgeNormals[(i + count - 1) % count];
-        var after = _edgeNormals[i];
-        var n = before + after;
-        float length = n.Length();
-        n = length > 1e-4f ? n / length : after;
-        float miter = 1f / MathF.Max(0.5f, Vector2.Dot(n, after));
-        return _screen[i] + n * miter;
     }
 
     // ----- text -----

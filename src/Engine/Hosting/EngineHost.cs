@@ -294,7 +294,7 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>
     /// Ends the app: OnApplicationQuit, the scenes unload (their objects are destroyed and their containers
-    /// disposed), then the app-wide container disposes, the storage's save last of all.
+    /// disposed), then the app-wide container disposes, its late disposes last of all.
     /// </summary>
     public void Shutdown()
     {

@@ -2,7 +2,7 @@ namespace Engine.Hosting;
 
 public sealed class HostOptions
 {
-    /// <summary>The persistent-data folder (save file, preferences, logs).</summary>
+    /// <summary>The persistent-data folder (the app's files, preferences, logs).</summary>
     public required string DataDirectory { get; init; }
 
     /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>

@@ -25,6 +25,9 @@ public sealed class DiContainer
         public bool Owned;
     }
 
+    // The phase interfaces: every service may have them, and the phases find them on the instances themselves.
+    private static readonly Type[] s_phaseContracts = { typeof(IInitializable), typeof(IDisposable), typeof(ILateDisposable) };
+
     private static readonly ConcurrentDictionary<Type, MethodInfo[]> s_injectMethods = new();
     private static readonly ConcurrentDictionary<Type, ConstructorInfo> s_constructors = new();
 
@@ -94,8 +97,23 @@ public sealed class DiContainer
             if (!_byContract.TryGetValue(c, out var list)) _byContract[c] = list = new List<Binding>();
             list.Add(b);
         }
-        if (_built && eager) Materialise(b);
+        if (_built)
+        {
+            foreach (var c in contracts) CheckSingle(c, _byContract[c]);
+            if (eager) Materialise(b);
+        }
     }
+
+    // A second binding of a contract in one container would never be handed out: resolving takes the first.
+    private static void CheckSingle(Type contract, List<Binding> bindings)
+    {
+        if (bindings.Count < 2 || Array.IndexOf(s_phaseContracts, contract) >= 0) return;
+        throw new InvalidOperationException(
+            $"{contract.Name} is bound twice in one container: to {Describe(bindings[0])} and to {Describe(bindings[1])}.");
+    }
+
+    private static string Describe(Binding b) =>
+        b.Concrete?.Name ?? (b.Instance is not null ? $"an instance of {b.Instance.GetType().Name}" : "a factory method");
 
     public bool HasBinding<T>() => HasBinding(typeof(T));
 
@@ -212,10 +230,15 @@ public sealed class DiContainer
 
     // ----- phases -----
 
-    /// <summary>Builds every eager single instance in binding order, each after what it needs.</summary>
+    /// <summary>
+    /// Builds every eager single instance in binding order, each after what it needs. A contract bound twice in
+    /// this container (other than the phase interfaces <see cref="IInitializable"/>, <see cref="IDisposable"/>
+    /// and <see cref="ILateDisposable"/>) is an error, here or, once built, when the second binding is added.
+    /// </summary>
     public void Build()
     {
         if (_built) return;
+        foreach (var (contract, bindings) in _byContract) CheckSingle(contract, bindings);
         _built = true;
         foreach (var b in _bindings.ToArray())
             if (b.Eager) Materialise(b);

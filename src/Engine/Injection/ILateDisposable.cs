@@ -1,8 +1,8 @@
 namespace Engine.Injection;
 
 /// <summary>
-/// A service whose teardown must come after every other service's dispose (the save of the storage service,
-/// so changes made in other disposes reach the file). The container calls <see cref="LateDispose"/> instead of Dispose.
+/// A service whose teardown must come after every other service's dispose, so it sees what those disposes changed.
+/// The container calls <see cref="LateDispose"/> instead of Dispose, after every dispose of its services.
 /// </summary>
 public interface ILateDisposable
 {

@@ -1,6 +1,6 @@
 namespace Engine.Mathematics;
 
-/// <summary>The one shared random generator of the game; tests seed it so runs repeat.</summary>
+/// <summary>The one shared random generator of the app; tests seed it so runs repeat.</summary>
 public sealed class RandomSource
 {
     private Random _random;

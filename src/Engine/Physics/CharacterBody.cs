@@ -4,9 +4,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The body of a walking character: <see cref="Move"/> slides it along solid colliders and reports whether it is
-/// grounded or blocked, and with <see cref="KeepOnWalkable"/> it refuses to step off walkable ground (the raft's
-/// edge, a locked tile with its floor switched off), sliding along the edge instead. When not kinematic it also
-/// moves by its <see cref="Rigidbody.Velocity"/> in every physics step, through the same move.
+/// grounded or blocked, and with <see cref="KeepOnWalkable"/> it refuses to step off walkable ground (onto a spot
+/// with no enabled collider of <see cref="WalkableMask"/> below it), sliding along the edge instead. When not
+/// kinematic it also moves by its <see cref="Rigidbody.Velocity"/> in every physics step, through the same move.
 /// </summary>
 public class CharacterBody : Rigidbody
 {

@@ -8,8 +8,7 @@ namespace Engine.Physics;
 /// (its own round collider is the shape that is blocked; a body without a sphere or capsule is moved without being
 /// blocked). A kinematic body is not moved by its velocity; it moves only when its transform is set. Bodies are
 /// not pushed, do not fall and do not spin from contacts: this is not a general rigid-body solver. Contacts need a
-/// body on at least one side, so whatever should set off triggers (the player, workers) carries one, kinematic if
-/// something else moves it.
+/// body on at least one side, so whatever should set off triggers carries one, kinematic if something else moves it.
 /// </summary>
 public class Rigidbody : Component
 {

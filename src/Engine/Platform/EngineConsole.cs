@@ -1,7 +1,7 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// The engine console: every log line of the game goes through it. Subscribers of <see cref="MessageLogged"/>
+/// The engine console: every log line of the app goes through it. Subscribers of <see cref="MessageLogged"/>
 /// (file and stderr sinks, log collectors) receive each message once, in order.
 /// </summary>
 public sealed class EngineConsole

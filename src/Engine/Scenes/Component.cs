@@ -15,13 +15,16 @@ public abstract class Component
     private CancelSource? _destroyCancel;
 
     internal int Seq;
-    internal bool Awoken;
-    internal bool Started;
-    internal bool StartQueued;
+    internal ComponentState Life;
+
+    // OnEnable has run and OnDisable not since. Mostly it follows Enabled on an awake, active object, but a callback
+    // that switches components while their object is being destroyed can leave it either way, so it is kept apart.
     internal bool EnableCalled;
-    internal bool Destroyed;
-    internal bool Injected;
-    internal bool Listed;
+
+    internal bool Destroyed => Life == ComponentState.Destroyed;
+
+    /// <summary>Awake has run and the component is not destroyed.</summary>
+    internal bool Awoken => (uint)(Life - ComponentState.Awake) <= ComponentState.Started - ComponentState.Awake;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -50,7 +53,7 @@ public abstract class Component
 
     public bool IsDestroyed => Destroyed;
 
-    public bool IsActiveAndEnabled => _enabled && Awoken && !Destroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && Awoken && GameObject.ActiveInHierarchy;
 
     /// <summary>A token cancelled when this component is destroyed.</summary>
     public CancelToken DestroyToken => (_destroyCancel ??= Destroyed ? CancelledSource() : new CancelSource()).Token;

@@ -183,8 +183,8 @@ public sealed class World
 
     private void Inject(Component c)
     {
-        if (c.Injected) return;
-        c.Injected = true;
+        if (c.Life != ComponentState.Created) return;
+        c.Life = ComponentState.Injected;
         if (Injector is null) return;
         try { Injector(c); }
         catch (Exception e) { Console.LogException(e); }
@@ -198,7 +198,12 @@ public sealed class World
 
     private void AwakeComponent(Component c)
     {
-        c.Awoken = true;
+        // A Construct earlier in a spawn can activate an object whose components are not injected yet: they are
+        // injected now, so every Awake still comes after its component's Construct.
+        Inject(c);
+        // Its own Construct may have destroyed it: a destroyed component never wakes.
+        if (c.Destroyed) return;
+        c.Life = ComponentState.Awake;
         try { c.InvokeAwake(); }
         catch (Exception e) { Console.LogException(e); }
         if (c.Enabled && !c.Destroyed && c.GameObject.ActiveInHierarchy) EnableComponent(c);
@@ -208,9 +213,9 @@ public sealed class World
     {
         if (c.EnableCalled) return;
         c.EnableCalled = true;
-        if (!c.Started && !c.StartQueued)
+        if (c.Life == ComponentState.Awake)
         {
-            c.StartQueued = true;
+            c.Life = ComponentState.StartPending;
             _startQueue.Add(c);
         }
         try { c.InvokeOnEnable(); }
@@ -364,10 +369,11 @@ public sealed class World
     {
         if (c.Destroyed) return;
         Routines.StopAll(c);
-        c.Destroyed = true;
+        bool injected = c.Life != ComponentState.Created;
+        c.Life = ComponentState.Destroyed;
         c.CancelDestroyToken();
         // A component that was never injected ran nothing, so there is nothing for OnDestroy to undo.
-        if (!c.Injected) return;
+        if (!injected) return;
         try { c.InvokeOnDestroy(); }
         catch (Exception e) { Console.LogException(e); }
     }
@@ -396,10 +402,14 @@ public sealed class World
         _startQueue.Clear();
         foreach (var c in _startBatch)
         {
-            c.StartQueued = false;
-            if (c.Destroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled) continue;
-            c.Started = true;
+            if (c.Life != ComponentState.StartPending) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                // Its next enable queues it again.
+                c.Life = ComponentState.Awake;
+                continue;
+            }
+            c.Life = ComponentState.Started;
             try { c.InvokeStart(); }
             catch (Exception e) { Console.LogException(e); }
             List(c);
@@ -407,10 +417,9 @@ public sealed class World
         _startBatch.Clear();
     }
 
+    // Runs once per component: a component reaches Started only once.
     private void List(Component c)
     {
-        if (c.Listed) return;
-        c.Listed = true;
         var flags = CallbacksOf(c.GetType());
         if ((flags & Callbacks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((flags & Callbacks.Update) != 0) _updaters.Add(c);

@@ -6,10 +6,10 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>
-/// Short messages ("Level loaded") shown in a pill above everything else, near the bottom of the screen, that
+/// Short messages shown in a pill above everything else, near the bottom of the screen, that
 /// fade in, stay for the given time and fade out. A new message replaces the one showing. The overlay lives
 /// outside the scenes (it survives scene loads), never takes the pointer and runs on unscaled time, so it also
-/// fades while the game is paused.
+/// fades while the time scale is 0.
 /// </summary>
 public sealed class Toasts
 {

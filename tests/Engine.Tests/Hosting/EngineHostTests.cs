@@ -78,8 +78,8 @@ public class EngineHostTests
             {
                 c.BindInstance(log);
                 c.BindInterfacesAndSelfTo<Storage>();
-                c.BindFromMethod(k => new ProjectService(k.Resolve<CallLog>()) { Name = "project A" });
-                c.BindFromMethod(k => new ProjectService(k.Resolve<CallLog>()) { Name = "project B" });
+                c.BindFromMethod<IDisposable>(k => new ProjectService(k.Resolve<CallLog>()) { Name = "project A" });
+                c.BindFromMethod<IDisposable>(k => new ProjectService(k.Resolve<CallLog>()) { Name = "project B" });
             },
             scene: c => c.BindFromMethod(k => new ProjectService(k.Resolve<CallLog>()) { Name = "scene service" }),
             build: (scene, _) =>

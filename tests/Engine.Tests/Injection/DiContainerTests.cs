@@ -238,6 +238,66 @@ public class DiContainerTests
             Assert.Same(given, resolved[0].instance);
     }
 
+    private sealed class Other : IContract;
+
+    public enum Twice { SameClass, ContractAndInterfaces, InstanceAndMethod, SharedInterface }
+
+    [Theory]
+    [InlineData(Twice.SameClass, "Impl")]
+    [InlineData(Twice.ContractAndInterfaces, "IContract")]
+    [InlineData(Twice.InstanceAndMethod, "Impl")]
+    [InlineData(Twice.SharedInterface, "IContract")]
+    public void A_contract_bound_twice_in_one_container_stops_the_build_and_names_the_contract(Twice how, string contract)
+    {
+        var c = new DiContainer();
+        switch (how)
+        {
+            case Twice.SameClass: c.BindInterfacesAndSelfTo<Impl>(); c.BindInterfacesAndSelfTo<Impl>(); break;
+            case Twice.ContractAndInterfaces: c.Bind<IContract, Impl>(); c.BindInterfacesTo<Impl>(); break;
+            case Twice.InstanceAndMethod: c.BindInstance(new Impl()); c.BindFromMethod(_ => new Impl()); break;
+            case Twice.SharedInterface: c.BindInterfacesTo<Impl>(); c.BindInterfacesTo<Other>(); break;
+        }
+
+        var error = Assert.Throws<InvalidOperationException>(c.Build);
+        Assert.StartsWith($"{contract} is bound twice in one container", error.Message);
+        Assert.False(c.IsBuilt);
+    }
+
+    [Fact]
+    public void A_second_binding_added_to_a_built_container_is_refused_at_once()
+    {
+        var c = new DiContainer();
+        c.Bind<IContract, Impl>();
+        c.Build();
+
+        var error = Assert.Throws<InvalidOperationException>(() => c.Bind<IContract, Other>());
+        Assert.Contains("IContract is bound twice", error.Message);
+    }
+
+    [Fact]
+    public void Services_share_the_phase_interfaces_and_a_child_may_bind_what_its_parent_binds()
+    {
+        var log = new CallLog();
+        var parent = new DiContainer(null, new EngineConsole());
+        parent.BindInstance(log);
+        parent.BindInterfacesAndSelfTo<Storage>();
+        parent.BindInterfacesTo<Journal>();
+        parent.BindInterfacesAndSelfTo<Gamma>();
+        var child = new DiContainer(parent);
+        child.BindInterfacesAndSelfTo<Gamma>();
+
+        parent.Build();
+        child.Build();
+        parent.Initialize();
+        parent.Dispose();
+
+        Assert.Equal(new[]
+        {
+            "new Gamma", "new Gamma", "initialize Storage", "initialize Gamma",
+            "dispose Gamma", "late dispose Journal", "late dispose Storage",
+        }, log);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -113,6 +113,74 @@ public class LifeCycleTests
         Assert.Empty(t.Problems);
     }
 
+    [Fact]
+    public void An_object_activated_by_a_construct_earlier_in_its_spawn_is_injected_before_it_wakes_and_only_once()
+    {
+        var log = new List<string>();
+        var template = new Template("crate", () =>
+        {
+            var root = new GameObject("crate");
+            var hidden = new GameObject("hidden");
+            hidden.SetActive(false);
+            hidden.Transform.SetParent(root.Transform);
+            Probe.Add(root, "A", log).WhenConstruct = _ => hidden.SetActive(true);
+            Probe.Add(hidden, "B", log);
+            return root;
+        });
+        using var t = TestHost.Create();
+
+        t.World.Instantiate(template);
+
+        Assert.Equal(new[] { "Construct A", "Construct B", "Awake B", "OnEnable B", "Awake A", "OnEnable A" }, log);
+        Assert.Empty(t.Problems);
+    }
+
+    private sealed class SelfDestroyer : Component
+    {
+        private CallLog? _log;
+
+        public void Construct(CallLog log)
+        {
+            _log = log;
+            log.Add("Construct");
+            World.DestroyImmediate(this);
+        }
+
+        protected override void Awake() => _log?.Add("Awake");
+        protected override void OnEnable() => _log?.Add("OnEnable");
+        protected override void Start() => _log?.Add("Start");
+        protected override void OnDestroy() => _log?.Add("OnDestroy");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_that_destroys_itself_in_construct_never_wakes_but_still_hears_its_destroy(bool addedToLiveObject)
+    {
+        var log = new CallLog();
+        using var t = TestHost.Create(scene: c => c.BindInstance(log));
+        GameObject crate;
+        if (addedToLiveObject)
+        {
+            crate = t.World.CreateObject("crate");
+            crate.AddComponent<SelfDestroyer>();
+        }
+        else
+        {
+            crate = t.World.Instantiate(new Template("crate", () =>
+            {
+                var root = new GameObject("crate");
+                root.AddComponent<SelfDestroyer>();
+                return root;
+            }));
+        }
+        t.Step(0.25f);
+
+        Assert.Equal(new[] { "Construct", "OnDestroy" }, log);
+        Assert.Empty(crate.AllComponents.OfType<SelfDestroyer>());
+        Assert.Empty(t.Problems);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
