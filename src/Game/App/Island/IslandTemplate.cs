@@ -20,7 +20,8 @@ public static class IslandTemplate
     public static GameObject Build(Scene scene, DiContainer container, GameObject hud, CharacterClipLibrary? clips = null)
     {
         var currencySettings = container.Resolve<CurrencySettings>();
-        var island = BuildIsland(container.Resolve<IslandLayout>(), container.Resolve<InteractableSettings>(), currencySettings, clips ?? CharacterClips.Build());
+        var workerSettings = container.TryResolve<WorkerSettings>() ?? new WorkerSettings();
+        var island = BuildIsland(container.Resolve<IslandLayout>(), container.Resolve<InteractableSettings>(), currencySettings, clips ?? CharacterClips.Build(), workerSettings);
         // The registry comes first, so every producer finds it at injection.
         var registry = new GameObject(ResourcesName);
         registry.AddComponent<ResourcesManager>();
@@ -30,9 +31,11 @@ public static class IslandTemplate
         return island;
     }
 
-    public static GameObject BuildIsland(IslandLayout layout, InteractableSettings zoneSettings, CurrencySettings currencySettings, CharacterClipLibrary clips)
+    public static GameObject BuildIsland(IslandLayout layout, InteractableSettings zoneSettings, CurrencySettings currencySettings, CharacterClipLibrary clips,
+        WorkerSettings workerSettings)
     {
         var island = new GameObject(IslandName);
+        Navigation(island.Transform);
         // Groups are made before tiles, so they hear each tile's state change before the tiles re-check.
         var groupsRoot = new GameObject("Raft Groups");
         groupsRoot.Transform.SetParent(island.Transform, worldPositionStays: false);
@@ -82,7 +85,36 @@ public static class IslandTemplate
             foreach (var id in entry.bonusBuildings)
                 if (placed.TryGetValue(id, out var building) && building.GetComponentInChildren<ITradeBonus>(includeInactive: true) is { } bonus)
                     stand._bonusBuildings.Add(bonus);
+
+        // Workers walk from tile to tile, so they belong to the island rather than to the tile they wait on.
+        var workersRoot = new GameObject(WorkersName);
+        workersRoot.Transform.SetParent(island.Transform, worldPositionStays: false);
+        var items = CurrencyFlightTemplates.Items(currencySettings);
+        foreach (var (entry, tile) in tiles)
+            foreach (var worker in entry.workers)
+            {
+                if (!placed.TryGetValue(worker.warehouse, out var built) || built.GetComponent<Warehouse>() is not { } warehouse) continue;
+                var position = RaftManager.CellCentre(entry.row, entry.col) + new System.Numerics.Vector3(worker.x, 0f, worker.z);
+                var go = WorkerTemplate.Build(worker, position, worker.turn, warehouse, tile, clips, workerSettings, currencySettings, items).GameObject;
+                go.Transform.SetParent(workersRoot.Transform, worldPositionStays: true);
+            }
         return island;
+    }
+
+    public const string NavigationName = "Navigation";
+    public const string WorkersName = "Workers";
+
+    /// <summary>The walkable surface over the raft tiles' ground, minus the solids standing on it, rebuilt when the raft changes.</summary>
+    private static void Navigation(Transform island)
+    {
+        var go = new GameObject(NavigationName);
+        go.Transform.SetParent(island, worldPositionStays: false);
+        var surface = go.AddComponent<Engine.Navigation.NavMeshSurface>();
+        surface.CollectObjects = Engine.Navigation.NavMeshCollectObjects.All;
+        surface.WalkableLayers = Layers.GroundMask;
+        surface.ObstacleLayers = Layers.ObstacleMask;
+        surface.AgentRadius = 0.3f;
+        go.AddComponent<LevelNavManager>()._surface = surface;
     }
 
     /// <summary>Builds one placement of a tile by its kind, under the tile's contents; a kind without a template yet builds nothing.</summary>
@@ -91,6 +123,7 @@ public static class IslandTemplate
     {
         FishFarmEntry farm => FishFarmTemplate.Build(farm, tile._contents, tile, clips, zoneSettings).GameObject,
         TraderEntry trader => TraderStandTemplate.Build(trader, tile._contents, currencySettings).GameObject,
+        WarehouseEntry warehouse => WarehouseTemplate.Build(warehouse, tile._contents, currencySettings).GameObject,
         _ => null,
     };
 

@@ -31,6 +31,7 @@ public static class PlayerTemplate
         var root = rig.Root;
         root.Name = Name;
         root.Tag = CharacterTags.Player;
+        root.Layer = Layers.Player;
         root.Transform.Position = position;
 
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -39,8 +40,8 @@ public static class PlayerTemplate
         capsule.Center = new Vector3(0f, 0.1f + Height * 0.5f, 0f);
         var body = root.AddComponent<CharacterBody>();
         body.IsKinematic = true;
-        // Ground only holds the character up through its probes; solids on the other layers block it.
-        body.CollisionMask = ~Layers.GroundMask;
+        // Ground only holds the character up through its probes; solids on the other layers block it, workers do not.
+        body.CollisionMask = ~(Layers.GroundMask | Layers.WorkersMask);
         body.WalkableMask = Layers.GroundMask;
         body.KeepOnWalkable = true;
 

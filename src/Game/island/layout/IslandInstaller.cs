@@ -20,5 +20,6 @@ public sealed class IslandInstaller : Installer
         _interactableSettings = _content.Load<InteractableSettings>(InteractableSettings.SettingsPath);
         container.BindInstance(_layout);
         container.BindInstance(_interactableSettings);
+        container.BindInstance(_content.Load<WorkerSettings>(WorkerSettings.SettingsPath));
     }
 }

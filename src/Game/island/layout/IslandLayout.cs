@@ -89,6 +89,7 @@ public sealed class IslandLayout : DataAsset
         }
         if (tiles.Count > 0 && !anyStart) errors.Add(nameof(tiles), "no tile is part of the starting raft (start: true)");
         ValidateTrade(errors);
+        ValidateWorkers(errors);
         if (errors.Any) return;
 
         var unreached = FindUnreachable(levels: null);
@@ -171,6 +172,18 @@ public sealed class IslandLayout : DataAsset
                 if (entry.Yields != CurrencyType.Undefined && !bought.Contains(entry.Yields))
                     errors.Add($"tiles[{i}].{field}[{index}]", $"produces {entry.Yields}, which no trader buys");
         }
+    }
+
+    /// <summary>Every worker joins a warehouse of the layout.</summary>
+    private void ValidateWorkers(ContentErrors errors)
+    {
+        var warehouses = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var tile in tiles)
+            foreach (var w in tile.warehouses) warehouses.Add(w.id);
+        for (int i = 0; i < tiles.Count; i++)
+            for (int w = 0; w < tiles[i].workers.Count; w++)
+                if (!warehouses.Contains(tiles[i].workers[w].warehouse))
+                    errors.Add($"tiles[{i}].workers[{w}].warehouse", $"names no warehouse (\"{tiles[i].workers[w].warehouse}\")");
     }
 
     private bool PrerequisiteLoops(IslandGroupEntry start)

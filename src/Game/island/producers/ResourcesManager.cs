@@ -30,7 +30,7 @@ public sealed class ResourcesManager : Component
     public void AddFarm(AnimalFarm farm) => _farms.Add(farm);
 
     /// <summary>
-    /// The fish farms a worker may go to: not growing, on a bought tile. Fills <paramref name="results"/>
+    /// The fish farms a worker may go to: not growing, on a working tile (bought, not wrecked). Fills <paramref name="results"/>
     /// (cleared first), so a search every frame allocates nothing.
     /// </summary>
     public void WorkableFarms(List<AnimalFarm> results)
@@ -39,7 +39,7 @@ public sealed class ResourcesManager : Component
         for (int i = 0; i < _farms.Count; i++)
         {
             var farm = _farms[i];
-            if (!farm.OnCooldown && farm.Raft is { Unlocked: true }) results.Add(farm);
+            if (!farm.OnCooldown && farm.Raft is { IsWorking: true }) results.Add(farm);
         }
     }
 }

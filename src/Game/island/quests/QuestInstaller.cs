@@ -15,5 +15,7 @@ public sealed class QuestInstaller : Installer
         bus.DeclareSignal<RaftUnlockedSignal>();
         bus.DeclareSignal<FarmFedSignal>();
         bus.DeclareSignal<ResourceSoldSignal>();
+        bus.DeclareSignal<WorkerUnlockedSignal>();
+        bus.DeclareSignal<WarehouseGatheredSignal>();
     }
 }

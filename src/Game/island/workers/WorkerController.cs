@@ -38,6 +38,12 @@ public sealed class WorkerController : Component, IProducerWorker
     internal Transform _backContents = null!;
     internal GameObject? _warehouseFullCanvas;
 
+    /// <summary>The tile the worker waits on: until it is bought (and while it is wrecked) a waiting worker is not there.</summary>
+    internal RaftTileController? _homeRaft;
+
+    /// <summary>What shows of a waiting worker: its model, shadow and recruiting zone.</summary>
+    internal List<GameObject> _presence = new();
+
     /// <summary>The world models of the currencies by the name a currency's settings row gives.</summary>
     internal Dictionary<string, Template> _itemTemplates = new(StringComparer.Ordinal);
 
@@ -54,6 +60,7 @@ public sealed class WorkerController : Component, IProducerWorker
     private CurrencyUIAnimator _currencyUIAnimator = null!;
     private AudioManager? _audio;
     private Action<TriggerListener, Collider>? _onEntered;
+    private bool _present = true;
 
     // The farm the worker is heading for or working at: a target whose tile stops working is dropped.
     private AnimalFarm? _targetFarm;
@@ -120,6 +127,7 @@ public sealed class WorkerController : Component, IProducerWorker
     {
         var record = _saver.GetSave();
         if (record.unlocked) Unlock(announce: false);
+        else SetPresent(_homeRaft is null || _homeRaft.IsWorking);
     }
 
     protected override void OnDestroy()
@@ -138,11 +146,20 @@ public sealed class WorkerController : Component, IProducerWorker
     private void Unlock(bool announce)
     {
         _saver.GetSave().unlocked = true;
+        SetPresent(true);
         _triggerListener.GameObject.SetActive(false);
+        _agent.Enabled = true;
         _defaultWarehouse.AssignWorker(this);
         _isUnlocked = true;
         _assignedWarehouse = _defaultWarehouse;
         GetNewTarget();
+    }
+
+    private void SetPresent(bool present)
+    {
+        if (present == _present) return;
+        _present = present;
+        for (int i = 0; i < _presence.Count; i++) _presence[i].SetActive(present);
     }
 
     /// <summary>Where this worker stands among its warehouse's workers: 0 in the middle, then one side and the other.</summary>
@@ -200,7 +217,12 @@ public sealed class WorkerController : Component, IProducerWorker
         _kinetra.SetSpeed(velocity.Length());
         _kinetra.PlayMovementAnimations();
         StepDrops();
-        if (!_isUnlocked || _assignedWarehouse is null) return;
+        if (!_isUnlocked)
+        {
+            SetPresent(_homeRaft is null || _homeRaft.IsWorking);
+            return;
+        }
+        if (_assignedWarehouse is null) return;
 
         bool canWork = CanWork;
         _warehouseFullCanvas?.SetActive(!canWork && _assignedWarehouse.Full);
