@@ -89,6 +89,13 @@ public sealed record Character(GameObject Root, ActionController Actions, Kinetr
         get => Root.Transform.Position;
         set => Root.Transform.Position = value;
     }
+
+    /// <summary>Stops the character's animation, so no clip reaches an apex unless a test raises one by hand.</summary>
+    public Character Held()
+    {
+        Kinetra._kinetra.Enabled = false;
+        return this;
+    }
 }
 
 /// <summary>A worker as the producers see it: the kind it serves (none: no warehouse), a back of some capacity, and what it was told.</summary>
