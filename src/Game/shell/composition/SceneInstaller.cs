@@ -15,6 +15,7 @@ public sealed class SceneInstaller : Installer
         BindSceneComponent<PlayerMovement>(container);
         BindSceneComponent<CurrencyUIAnimator>(container);
         BindSceneComponent<ResourcesManager>(container);
+        BindSceneComponent<BonusBuildingActionUI>(container);
     }
 
     public void InstallSignalBus(DiContainer container) { }
