@@ -36,9 +36,9 @@ public static class BonusBuildingTemplate
         zone.Height = 3f;
         zone.Center = new Vector3(0f, 1.5f, 0f);
         var listener = zoneObject.AddComponent<TriggerListener>();
-        listener._tags = new List<string> { RaftTileController.PlayerTag };
+        listener._tags = new List<string> { CharacterTags.Player };
 
-        var area = BuildSpotTemplate.WorldCanvas("Area", go.Transform, new Vector2(260f, 260f), ZoneRadius * 2f / 260f, billboard: false);
+        var area = UIBuilder.WorldCanvas("Area", go.Transform, new Vector2(260f, 260f), ZoneRadius * 2f / 260f, billboard: false);
         area.GetComponent<Canvas>()!.DepthTested = true;
         area.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         area.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
@@ -83,7 +83,7 @@ public static class BonusBuildingTemplate
 
     private static (BonusBuildingWorldUI, GameObject, Text) Prompt(Transform parent, CurrencySettings? currencySettings, CurrencyType currency)
     {
-        var canvas = BuildSpotTemplate.WorldCanvas("Prompt", parent, new Vector2(460f, 330f), 0.0085f, billboard: true);
+        var canvas = UIBuilder.WorldCanvas("Prompt", parent, new Vector2(460f, 330f), 0.0085f, billboard: true);
         canvas.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
         canvas.GetComponent<Canvas>()!.SortingOrder = 2;
         canvas.AddComponent<GraphicRaycaster>();

@@ -29,7 +29,7 @@ public static class GardenTemplate
     public static PlantGarden Build(string id, CurrencyType currency, float harvestCooldown, int plants, Transform parent, Vector3 localPosition,
         float turn, CharacterClipLibrary clips, RaftTileController? raft = null, IReadOnlyList<string>? tags = null)
     {
-        tags ??= new[] { RaftTileController.PlayerTag };
+        tags ??= new[] { CharacterTags.Player };
         var go = new GameObject("Garden");
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition;

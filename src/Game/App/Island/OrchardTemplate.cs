@@ -19,7 +19,7 @@ public static class OrchardTemplate
     public static Orchard Build(string id, CurrencyType currency, IReadOnlyList<float> regrowTimes, Transform parent, Vector3 localPosition,
         float turn, CharacterClipLibrary clips, RaftTileController? raft = null, IReadOnlyList<string>? tags = null)
     {
-        tags ??= new[] { RaftTileController.PlayerTag };
+        tags ??= new[] { CharacterTags.Player };
         var go = new GameObject("Orchard");
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition;

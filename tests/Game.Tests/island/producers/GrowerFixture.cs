@@ -16,7 +16,7 @@ public sealed class GrowerFixture : IDisposable
     public const float Step = 0.02f;
     public const string WorkerTag = "Worker";
     public static readonly Vector3 Where = new(120f, 0f, 120f);
-    public static readonly string[] Tags = { RaftTileController.PlayerTag, WorkerTag };
+    public static readonly string[] Tags = { CharacterTags.Player, WorkerTag };
 
     public GrowerFixture(Action<string>? prepareData = null)
     {
@@ -52,7 +52,7 @@ public sealed class GrowerFixture : IDisposable
         var kinetra = PlayerTemplate.AddAnimation<KinetraController>(rig);
         var actions = PlayerTemplate.AddTools(rig, kinetra, isWorker: worker);
         var root = rig.Root;
-        root.Tag = worker ? WorkerTag : RaftTileController.PlayerTag;
+        root.Tag = worker ? WorkerTag : CharacterTags.Player;
         root.Transform.Position = at;
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var capsule = root.AddComponent<CapsuleCollider>();
