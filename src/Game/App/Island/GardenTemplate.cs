@@ -26,6 +26,17 @@ public static class GardenTemplate
     /// <summary>Where a character must stand to work a plant: about a stride across its mound.</summary>
     public const float PlantZone = 0.55f;
 
+    /// <summary>The garden of a layout entry, on its tile, with its countdown over the bed.</summary>
+    public static PlantGarden Build(GardenEntry entry, Transform parent, RaftTileController tile, CharacterClipLibrary clips, CurrencySettings currencySettings)
+    {
+        var garden = Build(entry.id, entry.currency, entry.harvestCooldown, entry.plants, parent, new Vector3(entry.x, 0f, entry.z), entry.turn, clips, tile);
+        var countdown = FishFarmTemplate.Countdown(garden.Transform);
+        countdown.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        garden._cooldownUI = countdown;
+        garden._currencySettings = currencySettings;
+        return garden;
+    }
+
     public static PlantGarden Build(string id, CurrencyType currency, float harvestCooldown, int plants, Transform parent, Vector3 localPosition,
         float turn, CharacterClipLibrary clips, RaftTileController? raft = null, IReadOnlyList<string>? tags = null)
     {
