@@ -126,11 +126,13 @@ public static class GardenTemplate
 
         var seeds = new GameObject(SeedsBone);
         seeds.Transform.SetParent(t, worldPositionStays: false);
-        seeds.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        for (int i = 0; i < 5; i++)
+        seeds.Transform.LocalPosition = new Vector3(0f, 0.21f, 0f);
+        // Big enough to read from the game camera: a ring of pale seeds round a small furrow.
+        Shapes.Part("Furrow", PrimitiveShape.Cylinder, GrowerPalette.SoilWet, new Vector3(0f, 0.005f, 0f), new Vector3(0.2f, 0.02f, 0.2f), seeds.Transform);
+        for (int i = 0; i < 6; i++)
         {
-            float a = i * MathF.Tau / 5f;
-            Shapes.Part($"Seed {i}", PrimitiveShape.Sphere, GrowerPalette.Seed, new Vector3(MathF.Cos(a) * 0.15f, 0f, MathF.Sin(a) * 0.15f), new Vector3(0.07f), seeds.Transform);
+            float a = i * MathF.Tau / 6f;
+            Shapes.Part($"Seed {i}", PrimitiveShape.Sphere, GrowerPalette.Seed, new Vector3(MathF.Cos(a) * 0.2f, 0.02f, MathF.Sin(a) * 0.2f), new Vector3(0.12f, 0.09f, 0.12f), seeds.Transform);
         }
 
         var wet = new GameObject(WetBone);
