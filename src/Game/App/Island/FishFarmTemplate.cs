@@ -162,7 +162,7 @@ public static class FishFarmTemplate
         return pad;
     }
 
-    private static CooldownUI Countdown(Transform parent)
+    internal static CooldownUI Countdown(Transform parent)
     {
         var canvas = UIBuilder.WorldCanvas("Countdown", parent, new Vector2(240f, 96f), 0.0085f, billboard: true);
         canvas.Transform.LocalPosition = PenCentre + new Vector3(0f, 1.9f, 0f);
