@@ -66,6 +66,7 @@ public static class FishFarmTemplate
         splash.Transform.SetParent(pen, worldPositionStays: false);
         splash.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         farm._harvestParticle = splash.AddComponent<ParticleSpot>();
+        farm._harvestParticle._effect = ParticleEffectType.WaterSplash;
         farm._cooldownUI = Countdown(go.Transform);
         return farm;
     }
@@ -159,6 +160,7 @@ public static class FishFarmTemplate
         spot.Transform.SetParent(parent, worldPositionStays: false);
         spot.Transform.LocalPosition = PenCentre + new Vector3(0f, 0.3f, 0f);
         splash = spot.AddComponent<ParticleSpot>();
+        splash._effect = ParticleEffectType.WaterSplash;
         return pad;
     }
 

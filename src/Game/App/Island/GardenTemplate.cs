@@ -79,6 +79,7 @@ public static class GardenTemplate
         garden._waterClipSet = clips.PlantWater;
         garden._harvestClipSet = clips.PlantHarvest;
         garden._raft = raft;
+        garden._readyParticle = EffectSpot(go.Transform, new Vector3(0f, 0.6f, 0f), ParticleEffectType.ProducerReady);
         return garden;
     }
 
@@ -154,6 +155,7 @@ public static class GardenTemplate
         node._crop = crop.Transform;
         node._produce = produce;
         node._model = t;
+        node._harvestParticle = EffectSpot(t, new Vector3(0f, 0.3f, 0f), ParticleEffectType.HarvestPop);
         var animator = go.AddComponent<Animator>();
         animator.Controller = controller;
         node._animator = animator;
@@ -206,5 +208,16 @@ public static class GardenTemplate
         }
         produce.SetActive(false);
         return produce;
+    }
+
+    /// <summary>A named effect's place under <paramref name="parent"/>, for the producers' ready and harvest bursts.</summary>
+    internal static ParticleSpot EffectSpot(Transform parent, Vector3 localPosition, ParticleEffectType effect)
+    {
+        var go = new GameObject($"{effect} Spot");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = localPosition;
+        var spot = go.AddComponent<ParticleSpot>();
+        spot._effect = effect;
+        return spot;
     }
 }

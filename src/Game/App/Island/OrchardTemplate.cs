@@ -88,6 +88,7 @@ public static class OrchardTemplate
         orchard._shakeModel = c;
         orchard._triggerListener = listener;
         orchard._raft = raft;
+        orchard._readyParticle = GardenTemplate.EffectSpot(c, Vector3.Zero, ParticleEffectType.ProducerReady);
         return orchard;
     }
 }
