@@ -187,14 +187,16 @@ public sealed class IslandLayout : DataAsset
     }
 
     /// <summary>
-    /// The level gates against the level table: a tile whose target level the experience of the island can never
-    /// reach would stay locked for good, so such a layout is refused naming the tile and its level.
+    /// The level gates against the level table: a tile gated past the table's last level waits on a level the
+    /// game was never tuned to reach, so such a layout is refused naming the tile and its level.
     /// </summary>
     public void ValidateLevels(AccountLevelSettings levels, ContentErrors errors)
     {
-        if (FindUnreachable(levels: null).Count > 0) return;
-        foreach (var i in FindUnreachable(levels))
-            errors.Add($"tiles[{i}].targetLevel", $"tile {tiles[i].id} at ({tiles[i].col}, {tiles[i].row}) needs level {tiles[i].targetLevel}, which the experience of the tiles that can be bought before it never reaches");
+        int highest = 0;
+        foreach (var row in levels._data) highest = Math.Max(highest, row.level);
+        for (int i = 0; i < tiles.Count; i++)
+            if (tiles[i].targetLevel > highest)
+                errors.Add($"tiles[{i}].targetLevel", $"tile {tiles[i].id} at ({tiles[i].col}, {tiles[i].row}) needs level {tiles[i].targetLevel}, but the level table ({AccountLevelInstaller.SettingsPath}) ends at level {highest}");
     }
 
     private bool PrerequisiteLoops(IslandGroupEntry start)
