@@ -34,6 +34,7 @@ public static class DesktopApp
             LogToStandardError = true,
             LogToFile = true,
             Console = console,
+            QuitOnSignals = true,
         };
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
