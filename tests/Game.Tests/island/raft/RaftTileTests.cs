@@ -43,8 +43,7 @@ public class RaftTileTests
         {
             Assert.True(tile.UnlockZone.GameObject.ActiveInHierarchy, "the build spot is not open");
             Player.Position = tile.UnlockZone.Transform.Position;
-            for (float t = 0f; t < maxSeconds && !tile.UnlockZone.IsCompleted; t += Step) Game.Frames(1, Step);
-            Assert.True(tile.UnlockZone.IsCompleted);
+            Game.StepUntil(() => tile.UnlockZone.IsCompleted, (int)MathF.Ceiling(maxSeconds / Step), Step, $"the build spot of {tile.Name} to complete");
         }
 
         public void Buy(RaftTileController tile)
