@@ -247,7 +247,7 @@ public class DiContainerTests
     [InlineData(Twice.ContractAndInterfaces, "IContract")]
     [InlineData(Twice.InstanceAndMethod, "Impl")]
     [InlineData(Twice.SharedInterface, "IContract")]
-    public void A_contract_bound_twice_in_one_container_stops_the_build_and_names_the_contract(Twice how, string contract)
+    public void a_contract_bound_twice_in_one_container_stops_the_build_and_names_the_contract(Twice how, string contract)
     {
         var c = new DiContainer();
         switch (how)
@@ -264,7 +264,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void A_second_binding_added_to_a_built_container_is_refused_at_once()
+    public void a_second_binding_added_to_a_built_container_is_refused_at_once()
     {
         var c = new DiContainer();
         c.Bind<IContract, Impl>();
@@ -275,7 +275,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Services_share_the_phase_interfaces_and_a_child_may_bind_what_its_parent_binds()
+    public void services_share_the_phase_interfaces_and_a_child_may_bind_what_its_parent_binds()
     {
         var log = new CallLog();
         var parent = new DiContainer(null, new EngineConsole());

@@ -114,7 +114,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void An_object_activated_by_a_construct_earlier_in_its_spawn_is_injected_before_it_wakes_and_only_once()
+    public void an_object_activated_by_a_construct_earlier_in_its_spawn_is_injected_before_it_wakes_and_only_once()
     {
         var log = new List<string>();
         var template = new Template("crate", () =>
@@ -155,7 +155,7 @@ public class LifeCycleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_component_that_destroys_itself_in_construct_never_wakes_but_still_hears_its_destroy(bool addedToLiveObject)
+    public void a_component_that_destroys_itself_in_construct_never_wakes_but_still_hears_its_destroy(bool addedToLiveObject)
     {
         var log = new CallLog();
         using var t = TestHost.Create(scene: c => c.BindInstance(log));

@@ -255,7 +255,7 @@ public class RaftTileTests
             Assert.True(effect.ParticleCount > 0, $"wreck {wreck + 1} showed no splinters");
 
             island.Player.Position = tile.RepairZone.Transform.Position;
-            for (int i = 0; i < 500 && tile.State != RaftState.Working; i++) island.Game.Frames(1, Step);
+            island.Game.StepUntil(() => tile.State == RaftState.Working, 500, Step);
             Assert.Equal(RaftState.Working, tile.State);
             island.Player.Position = Vector3.Zero;
             island.Game.Seconds(1.5f, Step);
