@@ -9,7 +9,7 @@ namespace Engine.Tests.UI;
 public class CanvasTests
 {
     [Fact]
-    public void A_screen_canvas_follows_the_window_size_and_keeps_world_coordinates_in_pixels()
+    public void a_screen_canvas_follows_the_window_size_and_keeps_world_coordinates_in_pixels()
     {
         using var ui = new UiHost(540, 960);
         var canvas = ui.Canvas();
@@ -27,7 +27,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
+    public void group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -67,7 +67,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void A_billboard_canvas_turns_to_look_along_the_camera_view()
+    public void a_billboard_canvas_turns_to_look_along_the_camera_view()
     {
         using var ui = new UiHost();
         var camera = MakeCamera(ui, new Vector3(0f, 7.5f, -8.6f), new Vector3(29f, 20f, 0f));
@@ -79,7 +79,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void World_canvases_draw_farthest_first_and_before_every_screen_canvas()
+    public void world_canvases_draw_farthest_first_and_before_every_screen_canvas()
     {
         using var ui = new UiHost();
         MakeCamera(ui, new Vector3(0f, 0f, -10f), Vector3.Zero);
@@ -94,7 +94,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Screen_points_map_into_world_space_rectangles_through_the_camera()
+    public void screen_points_map_into_world_space_rectangles_through_the_camera()
     {
         using var ui = new UiHost();
         MakeCamera(ui, new Vector3(0f, 0f, -10f), Vector3.Zero);

@@ -11,7 +11,7 @@ public class EventSystemTests
     private static readonly Vector2 Size = new(200f, 100f);
 
     [Fact]
-    public void A_press_and_release_on_a_button_clicks_it_once()
+    public void a_press_and_release_on_a_button_clicks_it_once()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -28,7 +28,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_press_dragged_off_the_button_and_released_elsewhere_does_not_click_and_reports_the_exit()
+    public void a_press_dragged_off_the_button_and_released_elsewhere_does_not_click_and_reports_the_exit()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -44,7 +44,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_press_that_began_elsewhere_does_not_click_the_button_it_is_released_on()
+    public void a_press_that_began_elsewhere_does_not_click_the_button_it_is_released_on()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -81,7 +81,7 @@ public class EventSystemTests
     [InlineData(Cover.DisabledGraphic, "Bottom")]
     [InlineData(Cover.ClippedByMask, "Bottom")]
     [InlineData(Cover.ParentOfHandlerlessChild, "Top")]
-    public void The_press_goes_to_the_top_most_element_that_takes_the_pointer(Cover cover, string expected)
+    public void the_press_goes_to_the_top_most_element_that_takes_the_pointer(Cover cover, string expected)
     {
         using var ui = new UiHost();
         GameObject bottomCanvas, topCanvas;
@@ -148,7 +148,7 @@ public class EventSystemTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_button_that_is_not_interactable_still_takes_the_press_but_does_not_click(bool ownFlagOff, bool groupOff)
+    public void a_button_that_is_not_interactable_still_takes_the_press_but_does_not_click(bool ownFlagOff, bool groupOff)
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -170,7 +170,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_held_button_shows_the_pressed_tint_and_returns_to_normal_after_release()
+    public void a_held_button_shows_the_pressed_tint_and_returns_to_normal_after_release()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -189,7 +189,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void Only_presses_on_ui_count_as_taken_by_the_ui()
+    public void only_presses_on_ui_count_as_taken_by_the_ui()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -210,7 +210,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void The_ui_takes_a_press_before_the_update_of_that_frame_runs()
+    public void the_ui_takes_a_press_before_the_update_of_that_frame_runs()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -235,7 +235,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_failing_handler_is_logged_and_the_other_listeners_still_run()
+    public void a_failing_handler_is_logged_and_the_other_listeners_still_run()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -251,7 +251,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_drag_begins_only_past_the_threshold_and_ends_on_release()
+    public void a_drag_begins_only_past_the_threshold_and_ends_on_release()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -271,7 +271,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void Listeners_change_from_the_next_click_and_removing_a_method_removes_it()
+    public void listeners_change_from_the_next_click_and_removing_a_method_removes_it()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -296,7 +296,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_nearest_scroll_handler_under_the_pointer()
+    public void the_wheel_scrolls_the_nearest_scroll_handler_under_the_pointer()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
@@ -311,7 +311,7 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_world_space_button_takes_clicks_through_the_camera_only_with_a_raycaster()
+    public void a_world_space_button_takes_clicks_through_the_camera_only_with_a_raycaster()
     {
         using var ui = new UiHost();
         var cameraObject = ui.World.CreateObject("Camera");

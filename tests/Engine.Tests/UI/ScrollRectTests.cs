@@ -22,7 +22,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Dragging_moves_the_content_with_the_pointer_and_updates_the_normalised_position()
+    public void dragging_moves_the_content_with_the_pointer_and_updates_the_normalised_position()
     {
         using var ui = new UiHost();
         var (scroll, content) = List(ui);
@@ -35,7 +35,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void A_released_flick_keeps_moving_slower_and_slower_until_it_stops()
+    public void a_released_flick_keeps_moving_slower_and_slower_until_it_stops()
     {
         using var ui = new UiHost();
         var (scroll, content) = List(ui, contentHeight: 20000f);
@@ -58,7 +58,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Content_pulled_past_its_edge_stretches_less_than_the_pointer_and_springs_back_even_when_paused()
+    public void content_pulled_past_its_edge_stretches_less_than_the_pointer_and_springs_back_even_when_paused()
     {
         using var ui = new UiHost();
         var (_, content) = List(ui);
@@ -74,7 +74,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Clamped_content_stops_at_its_edge()
+    public void clamped_content_stops_at_its_edge()
     {
         using var ui = new UiHost();
         var (_, content) = List(ui, ScrollMovementType.Clamped);
@@ -88,7 +88,7 @@ public class ScrollRectTests
     [InlineData(0f, 800f)]
     [InlineData(0.5f, 400f)]
     [InlineData(1f, 0f)]
-    public void Setting_the_normalised_position_shows_that_part_of_the_content(float normalized, float expectedY)
+    public void setting_the_normalised_position_shows_that_part_of_the_content(float normalized, float expectedY)
     {
         using var ui = new UiHost();
         var (scroll, content) = List(ui);
@@ -101,7 +101,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void A_vertical_list_ignores_sideways_drags_and_scrolls_up_on_the_wheel()
+    public void a_vertical_list_ignores_sideways_drags_and_scrolls_up_on_the_wheel()
     {
         using var ui = new UiHost();
         var (scroll, content) = List(ui);
@@ -116,7 +116,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Content_smaller_than_its_viewport_does_not_scroll()
+    public void content_smaller_than_its_viewport_does_not_scroll()
     {
         using var ui = new UiHost();
         var (scroll, content) = List(ui, contentHeight: 300f);
@@ -129,7 +129,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void A_drag_that_starts_on_a_button_in_the_list_scrolls_instead_of_clicking_while_a_tap_clicks()
+    public void a_drag_that_starts_on_a_button_in_the_list_scrolls_instead_of_clicking_while_a_tap_clicks()
     {
         using var ui = new UiHost();
         var (scroll, content) = List(ui);

@@ -17,7 +17,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void The_value_stays_in_range_and_the_fill_spans_its_fraction()
+    public void the_value_stays_in_range_and_the_fill_spans_its_fraction()
     {
         using var ui = new UiHost();
         var (slider, fill) = Bar(ui);
@@ -37,7 +37,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void Pressing_and_dragging_along_an_interactable_slider_sets_its_value()
+    public void pressing_and_dragging_along_an_interactable_slider_sets_its_value()
     {
         using var ui = new UiHost();
         var (slider, _) = Bar(ui);

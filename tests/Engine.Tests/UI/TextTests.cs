@@ -35,7 +35,7 @@ public class TextTests
     [InlineData("one\n\ntwo", new[] { "one", "", "two" })]
     [InlineData("fits   ", new[] { "fits" })]
     [InlineData("  indented words here", new[] { "  indented", "words here" })]
-    public void Wrapping_breaks_at_the_last_space_that_fits_and_inside_words_longer_than_a_line(string value, string[] expected)
+    public void wrapping_breaks_at_the_last_space_that_fits_and_inside_words_longer_than_a_line(string value, string[] expected)
     {
         using var ui = new UiHost();
         var text = Label(ui, value, new Vector2(100f, 200f), wrap: true);
@@ -45,7 +45,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Without_wrapping_only_line_breaks_start_new_lines()
+    public void without_wrapping_only_line_breaks_start_new_lines()
     {
         using var ui = new UiHost();
         var text = Label(ui, "a long line that overflows\nnext", new Vector2(100f, 200f));
@@ -58,7 +58,7 @@ public class TextTests
     [InlineData(TextAnchor.UpperLeft, -100f, 50f)]
     [InlineData(TextAnchor.MiddleCenter, -10f, 10f)]
     [InlineData(TextAnchor.LowerRight, 80f, -30f)]
-    public void Lines_are_placed_by_the_alignment_inside_the_rectangle(TextAnchor alignment, float left, float top)
+    public void lines_are_placed_by_the_alignment_inside_the_rectangle(TextAnchor alignment, float left, float top)
     {
         using var ui = new UiHost();
         var text = Label(ui, "ab", new Vector2(200f, 100f));
@@ -70,7 +70,7 @@ public class TextTests
     [Theory]
     [InlineData(10f, 16.5f, 16.67f)]
     [InlineData(18f, 18f, 18f)]
-    public void Auto_size_shrinks_the_font_until_the_text_fits_but_not_below_the_minimum(float min, float low, float high)
+    public void auto_size_shrinks_the_font_until_the_text_fits_but_not_below_the_minimum(float min, float low, float high)
     {
         using var ui = new UiHost();
         var text = Label(ui, "abcdefghijkl", new Vector2(100f, 20f), fontSize: 40f);
@@ -87,7 +87,7 @@ public class TextTests
     [InlineData("<#ff0000>red</color> <size=40>big</size>", "red big")]
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("I <3 rafts", "I <3 rafts")]
-    public void Rich_text_tags_are_taken_out_of_what_is_shown(string value, string shown)
+    public void rich_text_tags_are_taken_out_of_what_is_shown(string value, string shown)
     {
         using var ui = new UiHost();
         var text = Label(ui, value, new Vector2(1000f, 100f));
@@ -99,7 +99,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Preferred_width_is_unwrapped_and_preferred_height_wraps_at_the_current_width()
+    public void preferred_width_is_unwrapped_and_preferred_height_wraps_at_the_current_width()
     {
         using var ui = new UiHost();
         var text = Label(ui, "aaa bbb ccc dddd", new Vector2(100f, 10f), wrap: true);
@@ -111,7 +111,7 @@ public class TextTests
     }
 
     [Fact]
-    public void The_layout_is_redone_only_when_the_text_or_its_rectangle_changes()
+    public void the_layout_is_redone_only_when_the_text_or_its_rectangle_changes()
     {
         using var ui = new UiHost();
         var text = Label(ui, "abc", new Vector2(100f, 100f));
@@ -128,7 +128,7 @@ public class TextTests
     }
 
     [Fact]
-    public void The_default_measurer_gives_every_character_a_width_including_the_infinity_sign()
+    public void the_default_measurer_gives_every_character_a_width_including_the_infinity_sign()
     {
         var measurer = new ApproximateTextMeasurer();
 

@@ -6,7 +6,7 @@ namespace Engine.Tests.UI;
 public class UiAllocationTests
 {
     [Fact]
-    public void Steady_frames_with_a_hovered_list_of_buttons_allocate_nothing()
+    public void steady_frames_with_a_hovered_list_of_buttons_allocate_nothing()
     {
         using var ui = new UiHost();
         var canvas = ui.Canvas();
