@@ -73,7 +73,7 @@ public sealed class EngineHost : IDisposable
         Layout = new LayoutScheduler(Console);
         Toasts = new Toasts(World, Clock);
         AddSystem(FramePhase.PreUpdate, EventSystem.Process);
-        AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(World, Toasts, Layout));
+        AddSystem(FramePhase.PostLateUpdate, () => UIFrame.LateUpdate(World, Toasts, Layout));
         Particles = new ParticleRunner(World, Clock, Random);
         AddSystem(FramePhase.PostLateUpdate, Particles.Step);
         World.Injector = InjectComponent;

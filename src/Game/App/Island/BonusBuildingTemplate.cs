@@ -116,7 +116,7 @@ public static class BonusBuildingTemplate
         var lockText = UIBuilder.Label("Text", sign.Transform, centre, Vector2.Zero, new Vector2(236f, 90f), BonusBuilding.LockPrefix + "0", 46f, Color.White);
         lockText.Alignment = TextAnchor.MiddleCenter;
         sign.GameObject.SetActive(false);
-        ShellWidgetTemplates.OnUiLayer(canvas);
+        ShellWidgetTemplates.OnUILayer(canvas);
 
         var ui = prompt.AddComponent<BonusBuildingWorldUI>();
         ui._buildContents = build.GameObject;

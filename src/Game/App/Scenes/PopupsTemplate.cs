@@ -20,7 +20,7 @@ public static class PopupsTemplate
         Settings(canvas.Transform);
         LevelUp(canvas.Transform);
         BonusBuildingPicker(canvas.Transform);
-        OnUiLayer(canvas);
+        OnUILayer(canvas);
         return canvas;
     }
 
@@ -124,7 +124,7 @@ public static class PopupsTemplate
         view._amount = amount;
         view._nameText = caption;
         frame.GameObject.SetActive(false);
-        OnUiLayer(go);
+        OnUILayer(go);
         return go;
     });
 

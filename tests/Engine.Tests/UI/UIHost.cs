@@ -10,11 +10,11 @@ namespace Engine.Tests.UI;
 /// A headless host with an empty scene and a 1080×1920 window, so a screen canvas with the default scaler has one
 /// canvas unit per pixel and its centre at (540, 960).
 /// </summary>
-internal sealed class UiHost : IDisposable
+internal sealed class UIHost : IDisposable
 {
     public static readonly Vector2 Center = new(540f, 960f);
 
-    public UiHost(int width = 1080, int height = 1920, params SceneDefinition[] scenes)
+    public UIHost(int width = 1080, int height = 1920, params SceneDefinition[] scenes)
     {
         var list = scenes.Length > 0 ? scenes : new[] { new SceneDefinition("Empty", (_, _) => { }) };
         Harness = new HeadlessHost(new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), list), seed: 3,
