@@ -29,14 +29,7 @@ public static class BonusBuildingTemplate
 
         var zoneObject = new GameObject("Prompt Zone");
         zoneObject.Transform.SetParent(go.Transform, worldPositionStays: false);
-        var zone = zoneObject.AddComponent<CapsuleCollider>();
-        zone.IsTrigger = true;
-        zone.Direction = CapsuleDirection.Y;
-        zone.Radius = ZoneRadius;
-        zone.Height = 3f;
-        zone.Center = new Vector3(0f, 1.5f, 0f);
-        var listener = zoneObject.AddComponent<TriggerListener>();
-        listener._tags = new List<string> { CharacterTags.Player };
+        var listener = ZoneTemplate.Round(zoneObject, ZoneRadius, CharacterTags.Player);
 
         var area = UIBuilder.WorldCanvas("Area", go.Transform, new Vector2(260f, 260f), ZoneRadius * 2f / 260f, billboard: false);
         area.GetComponent<Canvas>()!.DepthTested = true;

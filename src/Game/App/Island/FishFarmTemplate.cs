@@ -141,14 +141,7 @@ public static class FishFarmTemplate
         var go = new GameObject("Feed Pad");
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = PadCentre;
-        var trigger = go.AddComponent<CapsuleCollider>();
-        trigger.IsTrigger = true;
-        trigger.Direction = CapsuleDirection.Y;
-        trigger.Radius = PadRadius;
-        trigger.Height = 3f;
-        trigger.Center = new Vector3(0f, 1.5f, 0f);
-        var listener = go.AddComponent<TriggerListener>();
-        listener._tags = new List<string> { CharacterTags.Player, "Worker" };
+        var listener = ZoneTemplate.Round(go, PadRadius, CharacterTags.Player, "Worker");
         var pad = go.AddComponent<TimedInteractable>();
         pad._listener = listener;
         pad._settings = settings;

@@ -25,14 +25,7 @@ public static class OrchardTemplate
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalEulerAngles = new Vector3(0f, turn, 0f);
 
-        var zone = go.AddComponent<CapsuleCollider>();
-        zone.IsTrigger = true;
-        zone.Direction = CapsuleDirection.Y;
-        zone.Radius = ZoneRadius;
-        zone.Height = 3f;
-        zone.Center = new Vector3(0f, 1.5f, 0f);
-        var listener = go.AddComponent<TriggerListener>();
-        listener._tags = new List<string>(tags);
+        var listener = ZoneTemplate.Round(go, ZoneRadius, tags);
         var saver = go.AddComponent<OrchardSaver>();
         saver._id = id;
         var orchard = go.AddComponent<Orchard>();
