@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// Times a whole save of a well-filled record (serialise plus the atomic write) against a bare write of the same
-/// bytes, so the cost of the format and of the safe write can each be seen.
+/// bytes, so the cost of the format and of the safe write can each be seen, and a whole load of that file (read,
+/// parse and the checks that keep a damaged save from costing the player anything).
 /// </summary>
 internal static class SaveBenchmark
 {
@@ -26,7 +27,10 @@ internal static class SaveBenchmark
 
         double save = Stats.MedianMicroseconds(runs, storage.Save);
         double raw = Stats.MedianMicroseconds(runs, () => File.WriteAllBytes(rawPath, bytes));
+        storage.Save();
+        double load = Stats.MedianMicroseconds(runs, storage.Load);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"save_us: {save:F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load_us: {load:F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw_write_us: {raw:F1}"));
         Console.Error.WriteLine($"(record of {bytes.Length} bytes, {runs} runs each)");
         host.Dispose();

@@ -34,6 +34,7 @@ public static class DesktopApp
             LogToStandardError = true,
             LogToFile = true,
             Console = console,
+            QuitOnSignals = true,
         };
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,8 +46,8 @@ public static class DesktopApp
         EngineHost? host = null;
         RaylibAudioBackend? audio = null;
         SceneRenderer? scene = null;
-        UiFont? font = null;
-        UiRenderer? ui = null;
+        UIFont? font = null;
+        UIRenderer? ui = null;
         int exitCode = 0;
         var work = new Stopwatch();
         var present = new Stopwatch();
@@ -55,8 +56,8 @@ public static class DesktopApp
         try
         {
             scene = new SceneRenderer(content.Root);
-            font = new UiFont(content.Root);
-            ui = new UiRenderer(content.Root, font);
+            font = new UIFont(content.Root);
+            ui = new UIRenderer(content.Root, font);
             audio = RaylibAudioBackend.TryOpen(console);
             var (sceneRenderer, uiRenderer) = (scene, ui);
             host = new EngineHost(hostOptions, app, new HostBackends

@@ -6,9 +6,9 @@ namespace Desktop;
 /// <summary>Measures UI text with the advances of the font the UI renderer draws with, so layouts match the picture.</summary>
 internal sealed class RaylibTextMeasurer : ITextMeasurer
 {
-    private readonly UiFont _font;
+    private readonly UIFont _font;
 
-    public RaylibTextMeasurer(UiFont font) => _font = font;
+    public RaylibTextMeasurer(UIFont font) => _font = font;
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
@@ -20,7 +20,7 @@ internal sealed class RaylibTextMeasurer : ITextMeasurer
             sum += _font.Advance(rune.Value);
             i += used;
         }
-        return sum * fontSize / UiFont.BaseSize;
+        return sum * fontSize / UIFont.BaseSize;
     }
 
     public float LineHeight(float fontSize) => fontSize * ApproximateTextMeasurer.LineSpacing;

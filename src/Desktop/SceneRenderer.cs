@@ -143,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Draws every camera that targets a texture into it, then the main camera's view into the window. Each camera
     /// draws only the layers of its culling mask; world canvases that sit in the scene draw in the main view.
     /// </summary>
-    public void Draw(EngineHost host, int width, int height, UiRenderer ui)
+    public void Draw(EngineHost host, int width, int height, UIRenderer ui)
     {
         var world = host.World;
         var camera = Camera.Main(world);
@@ -229,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return light is null ? Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f)) : light.Transform.Forward;
     }
 
-    private void DrawView(EngineHost host, Camera camera, int width, int height, UiRenderer? ui)
+    private void DrawView(EngineHost host, Camera camera, int width, int height, UIRenderer? ui)
     {
         var world = host.World;
         var eye = camera.Transform.Position;

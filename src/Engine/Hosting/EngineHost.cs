@@ -73,11 +73,35 @@ public sealed class EngineHost : IDisposable
         Layout = new LayoutScheduler(Console);
         Toasts = new Toasts(World, Clock);
         AddSystem(FramePhase.PreUpdate, EventSystem.Process);
-        AddSystem(FramePhase.PostLateUpdate, () => UiFrame.LateUpdate(World, Toasts, Layout));
+        AddSystem(FramePhase.PostLateUpdate, () => UIFrame.LateUpdate(World, Toasts, Layout));
         Particles = new ParticleRunner(World, Clock, Random);
         AddSystem(FramePhase.PostLateUpdate, Particles.Step);
         World.Injector = InjectComponent;
+        if (options.QuitOnSignals) HandleQuitSignals();
         MakeCurrent();
+    }
+
+    private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _signals = new();
+
+    /// <summary>
+    /// A logout's SIGTERM and a terminal's Ctrl+C ask the app to quit the way closing its window does, so the
+    /// frame loop ends and the shutdown saves; a second signal while that is under way ends the process at once.
+    /// </summary>
+    private void HandleQuitSignals()
+    {
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT })
+        {
+            try
+            {
+                _signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (Platform.QuitRequested) return;
+                    context.Cancel = true;
+                    Platform.Quit();
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
     }
 
     /// <summary>The host whose frame is running on this thread (or was made current last).</summary>
@@ -310,37 +334,77 @@ public sealed class EngineHost : IDisposable
         Audio.StopAll();
         Scheduler.Clear();
         Routines.Clear();
-        _logFile?.Dispose();
-        _logFile = null;
+        if (_logFile is not null) Console.Log("Shut down cleanly.");
+        DropLogFile(null);
     }
 
     public void Dispose()
     {
         Shutdown();
+        foreach (var registration in _signals) registration.Dispose();
+        _signals.Clear();
         if (ReferenceEquals(s_current, this)) s_current = null;
     }
 
+    public const string LogFileName = "Player.log";
+    public const string PreviousLogFileName = "Player-prev.log";
+
+    /// <summary>
+    /// The log never ends the program: a log file that cannot be opened, written, flushed or closed is dropped
+    /// with one line on standard error, and the game plays on. The previous run's log is kept beside the new one,
+    /// so the story of a crashed or killed run survives the restart.
+    /// </summary>
     private void AttachLogSinks(HostOptions options)
     {
-        if (options.LogToFile)
-        {
-            try
-            {
-                _logFile = new StreamWriter(Path.Combine(options.DataDirectory, "Player.log"), append: false) { AutoFlush = true };
-            }
-            catch (IOException e)
-            {
-                System.Console.Error.WriteLine($"Player.log could not be opened: {e.Message}");
-            }
-        }
+        if (options.LogToFile) _logFile = OpenLogFile(options.DataDirectory);
         bool toStderr = options.LogToStandardError;
         if (_logFile is null && !toStderr) return;
         Console.MessageLogged += m =>
         {
             var line = m.Level == LogLevel.Info ? m.Text : $"[{m.Level}] {m.Text}";
             if (m.StackTrace.Length > 0) line += Environment.NewLine + m.StackTrace;
-            _logFile?.WriteLine(line);
+            if (_logFile is { } file)
+            {
+                try { file.WriteLine(line); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { DropLogFile(e); }
+            }
             if (toStderr) System.Console.Error.WriteLine(line);
         };
+    }
+
+    private static StreamWriter? OpenLogFile(string directory)
+    {
+        var path = Path.Combine(directory, LogFileName);
+        try
+        {
+            if (File.Exists(path)) File.Move(path, Path.Combine(directory, PreviousLogFileName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            System.Console.Error.WriteLine($"The previous {LogFileName} could not be kept as {PreviousLogFileName}: {e.Message}");
+        }
+        try
+        {
+            return new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            System.Console.Error.WriteLine($"{path} could not be opened ({e.Message}); the game runs without a log file.");
+            return null;
+        }
+    }
+
+    private void DropLogFile(Exception? error)
+    {
+        var file = _logFile;
+        if (file is null) return;
+        _logFile = null;
+        if (error is not null) System.Console.Error.WriteLine($"{LogFileName} could not be written ({error.Message}); the game goes on without a log file.");
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Disposing flushes what is buffered; on a full disk that fails too, and the lines are lost, not the game.
+            if (error is null) System.Console.Error.WriteLine($"{LogFileName} could not be closed: {e.Message}");
+        }
     }
 }

@@ -20,6 +20,9 @@ public sealed class HostOptions
     /// <summary>The log the host writes to, for back ends made before the host; null makes a new one.</summary>
     public Platform.EngineConsole? Console { get; init; }
 
+    /// <summary>Quit on SIGTERM and SIGINT the way closing the window does (the desktop app; tests leave it off).</summary>
+    public bool QuitOnSignals { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -46,7 +46,10 @@ public sealed class PlatformServices
         return UrlOpener(uri);
     }
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread as well as from the game.
+    private volatile bool _quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => _quitRequested;
+
+    public void Quit() => _quitRequested = true;
 }

@@ -28,7 +28,8 @@ public sealed class ContentLibrary
     {
         if (_cache.TryGetValue(relativePath, out var cached)) return (T)cached;
         var full = FullPath(relativePath);
-        if (!File.Exists(full)) throw new ContentException(relativePath, new[] { "the file is missing" });
+        if (!Directory.Exists(Root)) throw new ContentException(relativePath, new[] { $"the content folder {Root} is missing (the game's content is installed beside the program)" });
+        if (!File.Exists(full)) throw new ContentException(relativePath, new[] { $"the file is missing (looked for {full})" });
         T asset;
         var report = new RecordJson.ReadReport();
         try
@@ -37,7 +38,7 @@ public sealed class ContentLibrary
         }
         catch (JsonException e)
         {
-            throw new ContentException(relativePath, new[] { $"malformed JSON: {e.Message}" });
+            throw new ContentException(relativePath, new[] { MalformedJson(e) });
         }
         if (report.Warnings.Count > 0) throw new ContentException(relativePath, report.Warnings);
         asset.SourceFile = relativePath;
@@ -47,6 +48,18 @@ public sealed class ContentLibrary
         if (errors.Any) throw new ContentException(relativePath, errors.Errors);
         _cache[relativePath] = asset;
         return asset;
+    }
+
+    /// <summary>The reader counts lines and columns from 0; people and editors count them from 1.</summary>
+    internal static string MalformedJson(JsonException e)
+    {
+        var message = e.Message;
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut >= 0) message = message[..cut].TrimEnd(' ', '|', '.') + ".";
+        if (e.LineNumber is not { } line) return $"malformed JSON: {message}";
+        var column = e.BytePositionInLine is { } b ? $", column {b + 1}" : string.Empty;
+        return $"malformed JSON at line {line + 1}{column}: {message}";
     }
 
     /// <summary>Every sprite an asset names must be a file in the content folder.</summary>

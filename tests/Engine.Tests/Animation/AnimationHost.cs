@@ -9,22 +9,15 @@ namespace Engine.Tests.Animation;
 /// <summary>A running engine with one empty scene and a tiny rig: Hips > Spine > (Head, ArmL, ArmR), Hips > LegL.</summary>
 internal sealed class AnimationHost : IDisposable
 {
-    private readonly string _dataDirectory;
+    public AnimationHost() => Harness = new HeadlessHost(HeadlessHost.EmptyApp(), seed: 3);
 
-    public AnimationHost()
-    {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new HostOptions { DataDirectory = _dataDirectory, RandomSeed = 3 },
-            new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), new[] { new SceneDefinition("Empty", (_, _) => { }) }));
-        Host.Console.MessageLogged += m => Logs.Add(m);
-        Host.Start();
-    }
+    public HeadlessHost Harness { get; }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => Harness.Host;
 
     public World World => Host.World;
 
-    public List<LogMessage> Logs { get; } = new();
+    public List<LogMessage> Logs => Harness.Logs;
 
     /// <summary>Builds and spawns the rig; the player sits on the root.</summary>
     public AnimationPlayer SpawnRig(string name = "Rig")
@@ -55,10 +48,5 @@ internal sealed class AnimationHost : IDisposable
         return t;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Harness.Dispose();
 }

@@ -11,38 +11,27 @@ public sealed class AudioSourceTests : IDisposable
     private const float Step = 0.125f;
     private const int Rate = 8000;
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
-    private readonly EngineHost _host;
+    private readonly HeadlessHost _harness = new(HeadlessHost.EmptyApp());
 
-    public AudioSourceTests()
-    {
-        _host = new EngineHost(new HostOptions { DataDirectory = _dir },
-            new AppDefinition(_ => Array.Empty<Installer>(), new[] { new SceneDefinition("Empty", (_, _) => { }) }));
-        _host.Start();
-    }
+    private EngineHost Host => _harness.Host;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _harness.Dispose();
 
     private static AudioClip Clip(float seconds, string name = "tone") => new(name, new float[(int)(seconds * Rate)], Rate);
 
     private AudioSource Source(AudioClip? clip = null)
     {
-        var source = _host.World.CreateObject("Speaker").AddComponent<AudioSource>();
+        var source = Host.World.CreateObject("Speaker").AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
     }
 
-    private void Frames(int n) => _host.StepFrames(n, Step);
+    private void Frames(int n) => Host.StepFrames(n, Step);
 
     [Fact]
     public void a_clip_plays_for_its_length_on_the_silent_backend_and_then_ends()
     {
-        Assert.IsType<NullAudioBackend>(_host.Audio.Backend);
+        Assert.IsType<NullAudioBackend>(Host.Audio.Backend);
         var source = Source(Clip(0.5f));
         source.Play();
         Assert.True(source.IsPlaying);
@@ -51,7 +40,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0.375f, source.Time);
         Frames(1);
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, _host.Audio.VoiceCount);
+        Assert.Equal(0, Host.Audio.VoiceCount);
     }
 
     [Theory]
@@ -82,7 +71,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void time_runs_on_real_time_so_a_paused_game_still_hears_its_sounds()
     {
-        _host.Clock.TimeScale = 0f;
+        Host.Clock.TimeScale = 0f;
         var source = Source(Clip(0.25f));
         source.Play();
         Frames(2);
@@ -96,9 +85,9 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(Clip(0.5f, "shot"));
         source.PlayOneShot(Clip(0.75f, "long shot"));
-        Assert.Equal(3, _host.Audio.VoiceCount);
+        Assert.Equal(3, Host.Audio.VoiceCount);
         Frames(2);
-        Assert.Equal(2, _host.Audio.VoiceCount);
+        Assert.Equal(2, Host.Audio.VoiceCount);
         Assert.True(source.IsPlaying);
         Assert.Equal(0f, source.Time);
         Frames(4);
@@ -113,7 +102,7 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOneShot(Clip(1f));
         source.Stop();
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, _host.Audio.VoiceCount);
+        Assert.Equal(0, Host.Audio.VoiceCount);
     }
 
     [Fact]
@@ -139,7 +128,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         Frames(3);
         source.Play();
-        Assert.Equal(1, _host.Audio.VoiceCount);
+        Assert.Equal(1, Host.Audio.VoiceCount);
         Assert.Equal(0f, source.Time);
         Frames(3);
         Assert.True(source.IsPlaying);
@@ -153,11 +142,11 @@ public sealed class AudioSourceTests : IDisposable
         a.Play();
         b.Play();
         a.GameObject.SetActive(false);
-        _host.World.Destroy(b.GameObject);
+        Host.World.Destroy(b.GameObject);
         Frames(1);
         Assert.False(a.IsPlaying);
         Assert.False(b.IsPlaying);
-        Assert.Equal(0, _host.Audio.VoiceCount);
+        Assert.Equal(0, Host.Audio.VoiceCount);
         a.Play();
         Assert.False(a.IsPlaying);
     }
@@ -175,7 +164,7 @@ public sealed class AudioSourceTests : IDisposable
     public void the_backend_mirrors_starts_ends_mute_and_volume()
     {
         var backend = new RecordingBackend();
-        _host.Audio.Backend = backend;
+        Host.Audio.Backend = backend;
         var source = Source(Clip(0.25f));
         source.Volume = 0.5f;
         source.Play();

@@ -21,7 +21,7 @@ public class EngineHostTests
     }
 
     [Fact]
-    public void Start_composes_the_app_wide_container_from_the_installers_and_gives_the_first_scene_a_child_of_it()
+    public void start_composes_the_app_wide_container_from_the_installers_and_gives_the_first_scene_a_child_of_it()
     {
         int installs = 0;
         using var t = TestHost.Create(
@@ -69,7 +69,7 @@ public class EngineHostTests
     }
 
     [Fact]
-    public void Shutdown_quits_destroys_the_scene_disposes_its_container_then_the_app_wide_one_with_the_storage_save_last()
+    public void shutdown_quits_destroys_the_scene_disposes_its_container_then_the_app_wide_one_with_the_storage_save_last()
     {
         var log = new CallLog();
         using var t = TestHost.Create(
@@ -108,7 +108,7 @@ public class EngineHostTests
     }
 
     [Fact]
-    public void After_shutdown_frames_no_longer_run_and_pending_waits_never_resume()
+    public void after_shutdown_frames_no_longer_run_and_pending_waits_never_resume()
     {
         var log = new List<string>();
         using var t = TestHost.Create(build: (scene, _) =>
@@ -128,7 +128,7 @@ public class EngineHostTests
     }
 
     [Fact]
-    public void Hosts_on_one_thread_keep_their_own_clocks_and_waits()
+    public void hosts_on_one_thread_keep_their_own_clocks_and_waits()
     {
         var frames = new List<string>();
         using var a = TestHost.Create(build: (scene, _) => Waiter(scene, "a", frames));

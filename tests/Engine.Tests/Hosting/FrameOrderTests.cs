@@ -13,7 +13,7 @@ public class FrameOrderTests
     private const float TwoSteps = 0.04f;
 
     [Fact]
-    public void A_frame_runs_physics_then_start_update_continuations_routines_late_update_draw_end_of_frame_then_destroys()
+    public void a_frame_runs_physics_then_start_update_continuations_routines_late_update_draw_end_of_frame_then_destroys()
     {
         var log = new List<string>();
         GameObject? victim = null;
@@ -112,7 +112,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void Continuations_that_end_in_the_same_update_run_in_registration_order_whatever_their_length()
+    public void continuations_that_end_in_the_same_update_run_in_registration_order_whatever_their_length()
     {
         var log = new List<string>();
         using var t = TestHost.Create(build: (scene, _) =>
@@ -149,7 +149,7 @@ public class FrameOrderTests
     [InlineData(OneStep, 2f, new[] { 2, 2, 2, 2 })]
     [InlineData(0.25f, 0f, new[] { 0, 0, 0, 0 })]
     [InlineData(5f, 1f, new[] { 16, 17, 17, 16 })]
-    public void Physics_steps_of_a_fiftieth_come_from_an_accumulator_of_scaled_time(float delta, float timeScale, int[] stepsPerFrame)
+    public void physics_steps_of_a_fiftieth_come_from_an_accumulator_of_scaled_time(float delta, float timeScale, int[] stepsPerFrame)
     {
         int count = 0;
         using var t = TestHost.Create(build: (scene, _) =>

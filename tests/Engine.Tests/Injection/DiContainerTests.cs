@@ -62,7 +62,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Build_makes_each_single_instance_after_what_it_needs()
+    public void build_makes_each_single_instance_after_what_it_needs()
     {
         var log = new CallLog();
         var c = ThreeServices(log);
@@ -75,7 +75,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Initialise_runs_once_in_binding_order_not_build_order()
+    public void initialise_runs_once_in_binding_order_not_build_order()
     {
         var log = new CallLog();
         var c = ThreeServices(log);
@@ -89,7 +89,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Dispose_runs_once_in_reverse_binding_order_and_late_disposes_come_after_every_dispose()
+    public void dispose_runs_once_in_reverse_binding_order_and_late_disposes_come_after_every_dispose()
     {
         var log = new CallLog();
         var c = ThreeServices(log);
@@ -118,7 +118,7 @@ public class DiContainerTests
     [Theory]
     [InlineData(Phase.Initialize)]
     [InlineData(Phase.Dispose)]
-    public void A_failing_service_step_is_logged_and_the_other_services_still_get_theirs(Phase phase)
+    public void a_failing_service_step_is_logged_and_the_other_services_still_get_theirs(Phase phase)
     {
         var log = new CallLog();
         var console = new EngineConsole();
@@ -146,7 +146,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void A_child_container_resolves_from_its_parent_and_only_runs_the_steps_of_its_own_services()
+    public void a_child_container_resolves_from_its_parent_and_only_runs_the_steps_of_its_own_services()
     {
         var log = new CallLog();
         var parent = new DiContainer(null, new EngineConsole());
@@ -179,7 +179,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void A_child_binding_hides_the_parent_s_for_the_child_only()
+    public void a_child_binding_hides_the_parent_s_for_the_child_only()
     {
         var log = new CallLog();
         var parent = new DiContainer();
@@ -214,7 +214,7 @@ public class DiContainerTests
     [InlineData(Binding.Instance, "Impl")]
     [InlineData(Binding.InstanceWithInterfaces, "Impl,IContract,IFirst,ISecond")]
     [InlineData(Binding.Method, "IContract")]
-    public void Each_kind_of_binding_answers_for_its_contracts_with_one_shared_instance(Binding binding, string contracts)
+    public void each_kind_of_binding_answers_for_its_contracts_with_one_shared_instance(Binding binding, string contracts)
     {
         var c = new DiContainer();
         var given = new Impl();
@@ -247,7 +247,7 @@ public class DiContainerTests
     [InlineData(Twice.ContractAndInterfaces, "IContract")]
     [InlineData(Twice.InstanceAndMethod, "Impl")]
     [InlineData(Twice.SharedInterface, "IContract")]
-    public void A_contract_bound_twice_in_one_container_stops_the_build_and_names_the_contract(Twice how, string contract)
+    public void a_contract_bound_twice_in_one_container_stops_the_build_and_names_the_contract(Twice how, string contract)
     {
         var c = new DiContainer();
         switch (how)
@@ -264,7 +264,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void A_second_binding_added_to_a_built_container_is_refused_at_once()
+    public void a_second_binding_added_to_a_built_container_is_refused_at_once()
     {
         var c = new DiContainer();
         c.Bind<IContract, Impl>();
@@ -275,7 +275,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Services_share_the_phase_interfaces_and_a_child_may_bind_what_its_parent_binds()
+    public void services_share_the_phase_interfaces_and_a_child_may_bind_what_its_parent_binds()
     {
         var log = new CallLog();
         var parent = new DiContainer(null, new EngineConsole());
@@ -301,7 +301,7 @@ public class DiContainerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_factory_binding_runs_once_at_build_when_eager_and_at_first_resolve_when_not(bool eager)
+    public void a_factory_binding_runs_once_at_build_when_eager_and_at_first_resolve_when_not(bool eager)
     {
         int calls = 0;
         var c = new DiContainer();
@@ -325,7 +325,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void A_dependency_cycle_is_reported_instead_of_recursing()
+    public void a_dependency_cycle_is_reported_instead_of_recursing()
     {
         var c = new DiContainer();
         c.BindInterfacesAndSelfTo<Knot1>();
@@ -355,7 +355,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Inject_calls_base_class_construct_methods_first_and_an_overridden_one_once()
+    public void inject_calls_base_class_construct_methods_first_and_an_overridden_one_once()
     {
         var log = new CallLog();
         var c = new DiContainer();
@@ -388,7 +388,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Optional_parameters_get_null_or_their_default_when_nothing_binds_them()
+    public void optional_parameters_get_null_or_their_default_when_nothing_binds_them()
     {
         var target = new Optional();
         new DiContainer().Inject(target);
@@ -399,7 +399,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Optional_parameters_still_receive_what_is_bound()
+    public void optional_parameters_still_receive_what_is_bound()
     {
         var log = new CallLog();
         var c = new DiContainer();
@@ -419,7 +419,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void A_required_parameter_nothing_binds_fails_naming_the_type()
+    public void a_required_parameter_nothing_binds_fails_naming_the_type()
     {
         var e = Assert.Throws<InvalidOperationException>(() => new DiContainer().Inject(new Needy()));
         Assert.Contains(nameof(Gamma), e.Message);
@@ -435,7 +435,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void Instantiate_fills_the_constructor_then_runs_construct_without_binding_the_result()
+    public void instantiate_fills_the_constructor_then_runs_construct_without_binding_the_result()
     {
         var c = new DiContainer();
         c.BindInstance(new CallLog());
@@ -456,7 +456,7 @@ public class DiContainerTests
     }
 
     [Fact]
-    public void A_failing_constructor_surfaces_its_own_exception()
+    public void a_failing_constructor_surfaces_its_own_exception()
     {
         var c = new DiContainer();
         c.BindInterfacesAndSelfTo<Throwing>();

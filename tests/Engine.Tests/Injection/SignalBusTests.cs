@@ -53,7 +53,7 @@ public class SignalBusTests
     [InlineData(Change.SecondFiresAgain, "A,B,A,B,C,C", "A,B,C")]
     [InlineData(Change.SecondFiresAgainAndInnerFirstRemovesThird, "A,B,A,B", "A,B")]
     [InlineData(Change.SecondThrows, "A,B,C", "A,B,C")]
-    public void Firing_delivers_in_subscription_order_and_changes_made_during_a_dispatch_apply_to_later_ones(
+    public void firing_delivers_in_subscription_order_and_changes_made_during_a_dispatch_apply_to_later_ones(
         Change change, string firstFire, string secondFire)
     {
         _bus.DeclareSignal<Tick>();
@@ -113,7 +113,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void Firing_an_undeclared_signal_logs_an_error_and_delivers_nothing()
+    public void firing_an_undeclared_signal_logs_an_error_and_delivers_nothing()
     {
         var heard = new List<Tick>();
         _bus.Subscribe<Tick>(heard.Add);
@@ -134,7 +134,7 @@ public class SignalBusTests
     [InlineData(true, Listeners.None, false)]
     [InlineData(false, Listeners.Own, false)]
     [InlineData(false, Listeners.Interface, false)]
-    public void A_signal_not_marked_optional_warns_when_fired_with_nobody_listening(bool optional, Listeners listeners, bool warns)
+    public void a_signal_not_marked_optional_warns_when_fired_with_nobody_listening(bool optional, Listeners listeners, bool warns)
     {
         _bus.DeclareSignalWithInterfaces<Scored>(optionalSubscriber: optional);
         if (listeners == Listeners.Own) _bus.Subscribe<Scored>(() => { });
@@ -155,7 +155,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void A_signal_declared_with_its_interfaces_reaches_the_subscribers_of_each_interface_with_the_same_object()
+    public void a_signal_declared_with_its_interfaces_reaches_the_subscribers_of_each_interface_with_the_same_object()
     {
         _bus.DeclareSignalWithInterfaces<Scored>();
         _bus.DeclareSignalWithInterfaces<Bonus>();
@@ -177,7 +177,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void A_signal_declared_without_its_interfaces_is_not_delivered_to_interface_subscribers()
+    public void a_signal_declared_without_its_interfaces_is_not_delivered_to_interface_subscribers()
     {
         _bus.DeclareSignal<Bonus>();
         _bus.DeclareSignalWithInterfaces<Scored>();
@@ -190,7 +190,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void A_parameterless_subscription_is_removed_by_the_same_delegate()
+    public void a_parameterless_subscription_is_removed_by_the_same_delegate()
     {
         _bus.DeclareSignal<Tick>();
         int count = 0;
@@ -207,7 +207,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void Declaring_twice_or_removing_a_handler_that_is_not_subscribed_logs_an_error_and_try_unsubscribe_stays_silent()
+    public void declaring_twice_or_removing_a_handler_that_is_not_subscribed_logs_an_error_and_try_unsubscribe_stays_silent()
     {
         _bus.DeclareSignal<Tick>();
         _bus.DeclareSignal<Tick>(optionalSubscriber: false);
@@ -222,7 +222,7 @@ public class SignalBusTests
         Assert.Empty(_messages);
     }
     [Fact]
-    public void An_installed_bus_reports_to_the_host_console()
+    public void an_installed_bus_reports_to_the_host_console()
     {
         using var t = TestHost.Create(project: c => SignalBusInstaller.Install(c).DeclareSignal<Tick>(optionalSubscriber: false));
         var bus = t.Host.ProjectContainer.Resolve<SignalBus>();

@@ -11,26 +11,19 @@ internal sealed class PhysicsFixture : IDisposable
 {
     public const float StepLength = 0.02f;
 
-    private readonly string _dir;
+    public PhysicsFixture() => Harness = new HeadlessHost(HeadlessHost.EmptyApp(), seed: 3);
 
-    public PhysicsFixture()
-    {
-        _dir = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new HostOptions { DataDirectory = _dir, RandomSeed = 3 },
-            new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), new[] { new SceneDefinition("Empty", (_, _) => { }) }));
-        Host.Console.MessageLogged += m => Logs.Add(m);
-        Host.Start();
-    }
+    public HeadlessHost Harness { get; }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => Harness.Host;
 
     public World World => Host.World;
 
     public PhysicsWorld Physics => Host.Physics;
 
-    public List<LogMessage> Logs { get; } = new();
+    public List<LogMessage> Logs => Harness.Logs;
 
-    public void Step(int frames = 1) => Host.StepFrames(frames, StepLength);
+    public void Step(int frames = 1) => Harness.Frames(frames, StepLength);
 
     public GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = 0, Transform? parent = null)
     {
@@ -73,12 +66,7 @@ internal sealed class PhysicsFixture : IDisposable
         return go;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Harness.Dispose();
 }
 
 /// <summary>Writes every contact message its object receives into a shared log, as "Object:message Other".</summary>

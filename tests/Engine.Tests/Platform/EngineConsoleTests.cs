@@ -5,7 +5,7 @@ namespace Engine.Tests.Platform;
 public class EngineConsoleTests
 {
     [Fact]
-    public void A_failing_sink_does_not_keep_the_message_from_the_sinks_after_it()
+    public void a_failing_sink_does_not_keep_the_message_from_the_sinks_after_it()
     {
         var console = new EngineConsole();
         var heard = new List<string>();
@@ -19,7 +19,7 @@ public class EngineConsoleTests
     }
 
     [Fact]
-    public void A_sink_that_logs_while_handling_a_message_does_not_recurse()
+    public void a_sink_that_logs_while_handling_a_message_does_not_recurse()
     {
         var console = new EngineConsole();
         var heard = new List<string>();

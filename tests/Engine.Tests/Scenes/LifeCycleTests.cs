@@ -18,7 +18,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void Loading_a_scene_injects_every_component_then_initialises_the_containers_then_wakes_active_objects_in_creation_order()
+    public void loading_a_scene_injects_every_component_then_initialises_the_containers_then_wakes_active_objects_in_creation_order()
     {
         var log = new CallLog();
         GameObject? sleeper = null;
@@ -67,7 +67,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void An_instantiated_template_is_built_whole_and_injected_before_any_awake_and_starts_in_the_next_frame()
+    public void an_instantiated_template_is_built_whole_and_injected_before_any_awake_and_starts_in_the_next_frame()
     {
         var log = new List<string>();
         var template = new Template("crate", () =>
@@ -114,7 +114,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void An_object_activated_by_a_construct_earlier_in_its_spawn_is_injected_before_it_wakes_and_only_once()
+    public void an_object_activated_by_a_construct_earlier_in_its_spawn_is_injected_before_it_wakes_and_only_once()
     {
         var log = new List<string>();
         var template = new Template("crate", () =>
@@ -155,7 +155,7 @@ public class LifeCycleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_component_that_destroys_itself_in_construct_never_wakes_but_still_hears_its_destroy(bool addedToLiveObject)
+    public void a_component_that_destroys_itself_in_construct_never_wakes_but_still_hears_its_destroy(bool addedToLiveObject)
     {
         var log = new CallLog();
         using var t = TestHost.Create(scene: c => c.BindInstance(log));
@@ -184,7 +184,7 @@ public class LifeCycleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_inactive_object_wakes_inside_its_first_activation_and_later_activations_only_enable_it(bool throughParent)
+    public void an_inactive_object_wakes_inside_its_first_activation_and_later_activations_only_enable_it(bool throughParent)
     {
         var log = new List<string>();
         GameObject? toggled = null;
@@ -219,7 +219,7 @@ public class LifeCycleTests
     [InlineData(Activation.Spawn)]
     [InlineData(Activation.SetActive)]
     [InlineData(Activation.Reparent)]
-    public void A_parent_waking_with_its_tree_already_sees_its_children_active(Activation how)
+    public void a_parent_waking_with_its_tree_already_sees_its_children_active(Activation how)
     {
         var seen = new List<string>();
         using var t = TestHost.Create();
@@ -257,7 +257,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void A_child_that_leaves_its_parent_while_the_parent_is_deactivated_does_not_keep_its_siblings_active()
+    public void a_child_that_leaves_its_parent_while_the_parent_is_deactivated_does_not_keep_its_siblings_active()
     {
         var log = new List<string>();
         using var t = TestHost.Create();
@@ -282,7 +282,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void A_component_disabled_before_its_first_frame_starts_only_once_enabled_and_before_its_first_update()
+    public void a_component_disabled_before_its_first_frame_starts_only_once_enabled_and_before_its_first_update()
     {
         var log = new List<string>();
         Probe? probe = null;
@@ -315,7 +315,7 @@ public class LifeCycleTests
     [InlineData(Removal.Deferred)]
     [InlineData(Removal.Immediate)]
     [InlineData(Removal.DeferredFromLateUpdate)]
-    public void Destroying_an_object_disables_its_enabled_components_then_destroys_every_component_in_the_tree(Removal removal)
+    public void destroying_an_object_disables_its_enabled_components_then_destroys_every_component_in_the_tree(Removal removal)
     {
         var log = new List<string>();
         GameObject? root = null;
@@ -372,7 +372,7 @@ public class LifeCycleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Destroying_an_object_that_never_went_live_runs_none_of_its_callbacks(bool immediate)
+    public void destroying_an_object_that_never_went_live_runs_none_of_its_callbacks(bool immediate)
     {
         var log = new List<string>();
         using var t = TestHost.Create();
@@ -414,7 +414,7 @@ public class LifeCycleTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_subscription_made_in_construct_is_removed_on_destroy_even_if_the_object_never_woke(bool active)
+    public void a_subscription_made_in_construct_is_removed_on_destroy_even_if_the_object_never_woke(bool active)
     {
         GameObject? go = null;
         Listener? listener = null;
@@ -452,7 +452,7 @@ public class LifeCycleTests
     [InlineData(Failing.LateUpdate)]
     [InlineData(Failing.OnDisable)]
     [InlineData(Failing.OnDestroy)]
-    public void An_exception_in_a_callback_is_logged_with_its_stack_trace_and_everything_else_still_runs(Failing where)
+    public void an_exception_in_a_callback_is_logged_with_its_stack_trace_and_everything_else_still_runs(Failing where)
     {
         var witnessed = new List<string>();
         GameObject? root = null;

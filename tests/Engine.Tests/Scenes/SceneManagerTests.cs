@@ -33,7 +33,7 @@ public class SceneManagerTests
             c => c.BindFromMethod(k => new SceneService(k.Resolve<CallLog>()) { Name = $"{name} service" }));
 
     [Fact]
-    public void Loading_a_scene_at_the_end_of_a_frame_tears_the_old_one_down_before_the_new_one_is_injected_and_woken()
+    public void loading_a_scene_at_the_end_of_a_frame_tears_the_old_one_down_before_the_new_one_is_injected_and_woken()
     {
         var log = new CallLog();
         var scenes = new[]
@@ -89,7 +89,7 @@ public class SceneManagerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Objects_a_scene_service_creates_while_it_is_built_or_initialised_belong_to_that_scene(bool inConstructor)
+    public void objects_a_scene_service_creates_while_it_is_built_or_initialised_belong_to_that_scene(bool inConstructor)
     {
         var log = new CallLog();
         var scenes = new[]
@@ -125,7 +125,7 @@ public class SceneManagerTests
     [InlineData(Fault.Installer)]
     [InlineData(Fault.LoadedHandler)]
     [InlineData(Fault.UnloadedHandler)]
-    public void A_load_at_the_end_of_a_frame_that_throws_is_logged_and_the_frame_loop_goes_on(Fault fault)
+    public void a_load_at_the_end_of_a_frame_that_throws_is_logged_and_the_frame_loop_goes_on(Fault fault)
     {
         var log = new CallLog();
         var scenes = new[]
@@ -178,7 +178,7 @@ public class SceneManagerTests
     }
 
     [Fact]
-    public void Look_ups_see_only_loaded_scenes_not_one_whose_activation_is_held_back()
+    public void look_ups_see_only_loaded_scenes_not_one_whose_activation_is_held_back()
     {
         var log = new CallLog();
         var scenes = new[] { Scene("first", log), Scene("second", log) };

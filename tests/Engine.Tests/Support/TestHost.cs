@@ -5,34 +5,23 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Support;
 
-/// <summary>An engine host in a temporary data folder of its own that keeps every console message.</summary>
+/// <summary>A headless host that keeps every console message, with one scene built by the test.</summary>
 public sealed class TestHost : IDisposable
 {
     /// <summary>A started host with one empty scene.</summary>
-    public TestHost(int seed = 7) : this(NewHost(seed, out var dir), dir)
+    public TestHost(int seed = 7) : this(new HeadlessHost(new AppDefinition(_ => Array.Empty<Installer>(), new[] { Scene("Empty", null) }), seed))
     {
-        Host.Start();
     }
 
-    private static EngineHost NewHost(int seed, out string dir)
-    {
-        dir = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
-        return new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = seed },
-            new AppDefinition(_ => Array.Empty<Installer>(), new[] { Scene("Empty", null) }));
-    }
+    private TestHost(HeadlessHost harness) => Harness = harness;
 
-    private TestHost(EngineHost host, string dataDirectory)
-    {
-        Host = host;
-        DataDirectory = dataDirectory;
-        host.Console.MessageLogged += Messages.Add;
-    }
+    public HeadlessHost Harness { get; }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => Harness.Host;
 
-    public string DataDirectory { get; }
+    public string DataDirectory => Harness.DataDirectory;
 
-    public List<LogMessage> Messages { get; } = new();
+    public List<LogMessage> Messages => Harness.Logs;
 
     public IEnumerable<LogMessage> Problems => Messages.Where(m => m.Level != LogLevel.Info);
 
@@ -56,15 +45,8 @@ public sealed class TestHost : IDisposable
         IReadOnlyList<SceneDefinition> scenes,
         Action<DiContainer>? project = null,
         bool start = true,
-        bool logToFile = false)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
-        var app = new AppDefinition(_ => Installers(project), scenes);
-        var host = new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = 12345, LogToFile = logToFile }, app);
-        var testHost = new TestHost(host, dir);
-        if (start) host.Start();
-        return testHost;
-    }
+        bool logToFile = false) =>
+        new(new HeadlessHost(new AppDefinition(_ => Installers(project), scenes), seed: 12345, start: start, logToFile: logToFile));
 
     public static SceneDefinition Scene(string name, Action<Scene, DiContainer>? build, Action<DiContainer>? installer = null) =>
         new(name, build ?? ((_, _) => { }), () => Installers(installer));
@@ -72,17 +54,11 @@ public sealed class TestHost : IDisposable
     private static Installer[] Installers(Action<DiContainer>? install) =>
         install is null ? Array.Empty<Installer>() : new Installer[] { new ActionInstaller(install) };
 
-    public void Step(float delta) => Host.Step(delta);
+    public void Step(float delta) => Harness.Step(delta);
 
-    public void StepFrames(int frames, float delta) => Host.StepFrames(frames, delta);
+    public void StepFrames(int frames, float delta) => Harness.Frames(frames, delta);
 
-    public void Frames(int count, float delta = 1f / 60f) => Host.StepFrames(count, delta);
+    public void Frames(int count, float delta = HeadlessHost.FrameLength) => Harness.Frames(count, delta);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => Harness.Dispose();
 }

@@ -15,7 +15,7 @@ public class ClockTests
     [InlineData(10f, 2f, Clock.MaxDelta, 2f * Clock.MaxDelta)]
     [InlineData(-1f, 1f, 0f, 0f)]
     [InlineData(float.NaN, 1f, 0f, 0f)]
-    public void A_frame_advances_real_time_clamped_to_a_third_of_a_second_and_scaled_time_by_the_time_scale(
+    public void a_frame_advances_real_time_clamped_to_a_third_of_a_second_and_scaled_time_by_the_time_scale(
         float realDelta, float timeScale, float unscaled, float scaled)
     {
         using var t = TestHost.Create();

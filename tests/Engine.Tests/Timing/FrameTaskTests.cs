@@ -57,7 +57,7 @@ public class FrameTaskTests
     [InlineData(Wait.FixedStep, 0f, 1f, 0.01f, 2, Stop.None, 0, "2,4")]
     [InlineData(Wait.FixedStep, 0f, 0f, 0.25f, 1, Stop.None, 0, "")]
     [InlineData(Wait.FixedStep, 0f, 1f, 0.01f, 2, Stop.Cancel, 3, "2")]
-    public void A_wait_made_in_frame_one_ends_in_the_frames_listed(
+    public void a_wait_made_in_frame_one_ends_in_the_frames_listed(
         Wait wait, float seconds, float timeScale, float delta, int repeats, Stop stop, int stopFrame, string expected)
     {
         var frames = new List<int>();
@@ -139,7 +139,7 @@ public class FrameTaskTests
     [InlineData(Condition.While, 1f)]
     [InlineData(Condition.Until, 0f)]
     [InlineData(Condition.While, 0f)]
-    public void A_condition_wait_resumes_in_the_first_later_update_where_it_is_met(Condition kind, float timeScale)
+    public void a_condition_wait_resumes_in_the_first_later_update_where_it_is_met(Condition kind, float timeScale)
     {
         var frames = new List<int>();
         bool open = false;
@@ -168,7 +168,7 @@ public class FrameTaskTests
     }
 
     [Fact]
-    public void A_condition_already_met_still_waits_for_the_next_frame()
+    public void a_condition_already_met_still_waits_for_the_next_frame()
     {
         var frames = new List<int>();
         using var t = TestHost.Create(build: (scene, _) =>
@@ -192,7 +192,7 @@ public class FrameTaskTests
     }
 
     [Fact]
-    public void A_destroyed_component_s_token_drops_its_pending_waits_without_resuming()
+    public void a_destroyed_component_s_token_drops_its_pending_waits_without_resuming()
     {
         var log = new List<string>();
         using var t = TestHost.Create(build: (scene, _) =>
@@ -221,7 +221,7 @@ public class FrameTaskTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_fire_and_forget_failure_is_logged_in_the_frame_it_happens_and_never_reaches_the_caller(bool failsBeforeFirstAwait)
+    public void a_fire_and_forget_failure_is_logged_in_the_frame_it_happens_and_never_reaches_the_caller(bool failsBeforeFirstAwait)
     {
         var after = new List<int>();
         using var t = TestHost.Create(build: (scene, _) =>
@@ -261,7 +261,7 @@ public class FrameTaskTests
     }
 
     [Fact]
-    public void A_fire_and_forget_task_that_succeeds_logs_nothing()
+    public void a_fire_and_forget_task_that_succeeds_logs_nothing()
     {
         bool done = false;
         using var t = TestHost.Create(build: (scene, _) =>
@@ -285,7 +285,7 @@ public class FrameTaskTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_throwing_callback_is_logged_with_its_stack_trace_and_the_callbacks_after_it_still_run(bool atEndOfFrame)
+    public void a_throwing_callback_is_logged_with_its_stack_trace_and_the_callbacks_after_it_still_run(bool atEndOfFrame)
     {
         var ran = new List<string>();
         using var t = TestHost.Create();

@@ -27,7 +27,7 @@ public class RoutineTests
     [InlineData(Yield.While, 4f, 1f, "1,4")]
     [InlineData(Yield.Until, 1f, 1f, "1,2")]
     [InlineData(Yield.NestedEnumerator, 0f, 1f, "1,1,2,2")]
-    public void A_routine_runs_to_its_first_yield_at_once_and_resumes_in_the_frame_listed(Yield yield, float value, float timeScale, string expected)
+    public void a_routine_runs_to_its_first_yield_at_once_and_resumes_in_the_frame_listed(Yield yield, float value, float timeScale, string expected)
     {
         var frames = new List<int>();
         using var t = TestHost.Create(build: (scene, _) =>
@@ -69,7 +69,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_waiting_on_another_resumes_only_once_that_one_has_ended()
+    public void a_routine_waiting_on_another_resumes_only_once_that_one_has_ended()
     {
         var log = new List<string>();
         using var t = TestHost.Create(build: (scene, _) =>
@@ -113,7 +113,7 @@ public class RoutineTests
     [InlineData(Stopper.Destroy, "1,2,3")]
     [InlineData(Stopper.DestroyParent, "1,2,3")]
     [InlineData(Stopper.DestroyComponent, "1,2,3")]
-    public void A_routine_stops_for_good_when_its_object_is_deactivated_or_destroyed(Stopper stopper, string expected)
+    public void a_routine_stops_for_good_when_its_object_is_deactivated_or_destroyed(Stopper stopper, string expected)
     {
         var frames = new List<int>();
         Routine? routine = null;
@@ -173,7 +173,7 @@ public class RoutineTests
     [InlineData(DeadOwner.Inactive)]
     [InlineData(DeadOwner.InactiveParent)]
     [InlineData(DeadOwner.Destroyed)]
-    public void A_routine_started_on_an_inactive_or_destroyed_component_never_runs(DeadOwner owner)
+    public void a_routine_started_on_an_inactive_or_destroyed_component_never_runs(DeadOwner owner)
     {
         int steps = 0;
         using var t = TestHost.Create();
@@ -208,7 +208,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_that_throws_is_logged_and_stopped_while_other_routines_go_on()
+    public void a_routine_that_throws_is_logged_and_stopped_while_other_routines_go_on()
     {
         var frames = new List<int>();
         int faultySteps = 0;

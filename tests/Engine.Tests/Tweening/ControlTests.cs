@@ -10,7 +10,7 @@ namespace Engine.Tests.Tweening;
 public class ControlTests
 {
     [Fact]
-    public void A_paused_tween_holds_until_played()
+    public void a_paused_tween_holds_until_played()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -26,7 +26,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Complete_jumps_to_the_end_and_a_kept_tween_can_restart()
+    public void complete_jumps_to_the_end_and_a_kept_tween_can_restart()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -53,7 +53,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Complete_on_a_tween_that_has_not_started_reads_its_start_and_ends()
+    public void complete_on_a_tween_that_has_not_started_reads_its_start_and_ends()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -67,7 +67,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_restarted_tween_waits_its_delay_again_without_updates()
+    public void a_restarted_tween_waits_its_delay_again_without_updates()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -88,7 +88,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Rewind_puts_the_start_values_back_and_pauses()
+    public void rewind_puts_the_start_values_back_and_pauses()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -102,7 +102,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Restarting_a_sequence_puts_its_steps_back_and_plays_its_callbacks_again()
+    public void restarting_a_sequence_puts_its_steps_back_and_plays_its_callbacks_again()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -121,7 +121,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void From_sets_the_start_at_once_and_plays_back_to_the_current_value()
+    public void from_sets_the_start_at_once_and_plays_back_to_the_current_value()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -133,7 +133,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void From_a_value_plays_from_it_to_the_end_value()
+    public void from_a_value_plays_from_it_to_the_end_value()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -147,7 +147,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_relative_move_adds_to_the_position_at_its_start()
+    public void a_relative_move_adds_to_the_position_at_its_start()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -161,7 +161,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_relative_rotation_keeps_every_degree()
+    public void a_relative_rotation_keeps_every_degree()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -173,7 +173,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Settings_that_change_the_timeline_are_ignored_once_the_tween_started()
+    public void settings_that_change_the_timeline_are_ignored_once_the_tween_started()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -185,7 +185,7 @@ public class ControlTests
     }
 
     [Fact]
-    public async Task An_awaiting_method_resumes_in_the_frame_after_the_tween_ends()
+    public async Task an_awaiting_method_resumes_in_the_frame_after_the_tween_ends()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -207,7 +207,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Awaiting_resumes_after_a_kill_at_once_when_already_over_and_never_when_cancelled()
+    public void awaiting_resumes_after_a_kill_at_once_when_already_over_and_never_when_cancelled()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -244,7 +244,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_routine_can_wait_for_a_tween()
+    public void a_routine_can_wait_for_a_tween()
     {
         using var h = new TweenHost();
         var owner = h.World.CreateObject("owner").AddComponent<RoutineOwner>();
@@ -257,7 +257,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_throwing_callback_is_logged_and_the_tween_goes_on()
+    public void a_throwing_callback_is_logged_and_the_tween_goes_on()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -270,7 +270,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_throwing_setter_ends_its_tween_quietly_and_the_others_go_on()
+    public void a_throwing_setter_ends_its_tween_quietly_and_the_others_go_on()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();
@@ -285,7 +285,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Killing_a_tween_from_its_own_update_ends_it_there()
+    public void killing_a_tween_from_its_own_update_ends_it_there()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -299,7 +299,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Completing_a_sequence_runs_its_remaining_steps_in_order()
+    public void completing_a_sequence_runs_its_remaining_steps_in_order()
     {
         using var h = new TweenHost();
         var tr = h.NewTransform();

@@ -40,7 +40,7 @@ public class EaseFunctionsTests
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void Ease_takes_its_textbook_value_at_sample_points(Ease ease, float t, float expected)
+    public void ease_takes_its_textbook_value_at_sample_points(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 4);
     }
@@ -54,27 +54,27 @@ public class EaseFunctionsTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
+    public void every_ease_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, EaseFunctions.Evaluate(ease, 1f), 5);
     }
 
     [Fact]
-    public void Unset_ease_is_out_quad()
+    public void unset_ease_is_out_quad()
     {
         Assert.Equal(EaseFunctions.Evaluate(Ease.OutQuad, 0.3f), EaseFunctions.Evaluate(Ease.Unset, 0.3f));
     }
 
     [Fact]
-    public void Back_overshoot_can_be_given_and_zero_overshoot_is_cubic()
+    public void back_overshoot_can_be_given_and_zero_overshoot_is_cubic()
     {
         Assert.Equal(EaseFunctions.Evaluate(Ease.OutCubic, 0.5f), EaseFunctions.Evaluate(Ease.OutBack, 0.5f, 0f, 0f), 5);
         Assert.NotEqual(EaseFunctions.Evaluate(Ease.OutBack, 0.5f), EaseFunctions.Evaluate(Ease.OutBack, 0.5f, 3f, 0f));
     }
 
     [Fact]
-    public void A_tween_with_no_ease_set_follows_out_quad_and_a_custom_curve_replaces_it()
+    public void a_tween_with_no_ease_set_follows_out_quad_and_a_custom_curve_replaces_it()
     {
         using var h = new TweenHost();
         float a = 0f, b = 0f;

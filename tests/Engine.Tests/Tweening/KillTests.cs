@@ -10,7 +10,7 @@ public class KillTests
     [Theory]
     [InlineData(false, 0.75f, "kill")]
     [InlineData(true, 1f, "complete,kill")]
-    public void Killing_by_target_stops_the_tween_completing_it_only_when_asked(bool complete, float expectedX, string expectedCallbacks)
+    public void killing_by_target_stops_the_tween_completing_it_only_when_asked(bool complete, float expectedX, string expectedCallbacks)
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -27,7 +27,7 @@ public class KillTests
     }
 
     [Fact]
-    public void A_new_tween_never_kills_an_older_one_on_the_same_target()
+    public void a_new_tween_never_kills_an_older_one_on_the_same_target()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -46,7 +46,7 @@ public class KillTests
     }
 
     [Fact]
-    public void Kill_by_target_leaves_other_targets_alone_and_ids_match_too()
+    public void kill_by_target_leaves_other_targets_alone_and_ids_match_too()
     {
         using var h = new TweenHost();
         var a = h.NewTransform("a");
@@ -66,7 +66,7 @@ public class KillTests
     }
 
     [Fact]
-    public void A_tween_whose_object_is_destroyed_dies_quietly()
+    public void a_tween_whose_object_is_destroyed_dies_quietly()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -87,7 +87,7 @@ public class KillTests
     }
 
     [Fact]
-    public void A_tween_on_a_destroyed_component_dies_quietly()
+    public void a_tween_on_a_destroyed_component_dies_quietly()
     {
         using var h = new TweenHost();
         var group = h.NewUI<CanvasGroup>();
@@ -104,7 +104,7 @@ public class KillTests
     }
 
     [Fact]
-    public void A_step_whose_object_dies_stops_while_the_sequence_goes_on()
+    public void a_step_whose_object_dies_stops_while_the_sequence_goes_on()
     {
         using var h = new TweenHost();
         var item = h.NewTransform("item");
@@ -123,7 +123,7 @@ public class KillTests
     }
 
     [Fact]
-    public void A_sequence_dies_quietly_with_the_target_it_was_given()
+    public void a_sequence_dies_quietly_with_the_target_it_was_given()
     {
         using var h = new TweenHost();
         var item = h.NewTransform("item");
@@ -140,7 +140,7 @@ public class KillTests
     }
 
     [Fact]
-    public void Killing_a_transforms_tweens_from_a_completing_tween_of_it_is_safe()
+    public void killing_a_transforms_tweens_from_a_completing_tween_of_it_is_safe()
     {
         using var h = new TweenHost();
         var go = h.World.CreateObject("coin");
@@ -159,7 +159,7 @@ public class KillTests
     }
 
     [Fact]
-    public void Killing_an_endless_yoyo_with_complete_leaves_it_at_the_end_of_its_current_loop()
+    public void killing_an_endless_yoyo_with_complete_leaves_it_at_the_end_of_its_current_loop()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -178,7 +178,7 @@ public class KillTests
     }
 
     [Fact]
-    public void Kill_all_completes_everything_when_asked()
+    public void kill_all_completes_everything_when_asked()
     {
         using var h = new TweenHost();
         var a = h.NewTransform("a");
@@ -192,7 +192,7 @@ public class KillTests
     }
 
     [Fact]
-    public void Counts_by_target_can_leave_out_paused_tweens()
+    public void counts_by_target_can_leave_out_paused_tweens()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -210,7 +210,7 @@ public class KillTests
     }
 
     [Fact]
-    public void Completing_a_tween_whose_object_was_just_destroyed_runs_nothing()
+    public void completing_a_tween_whose_object_was_just_destroyed_runs_nothing()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -224,7 +224,7 @@ public class KillTests
     }
 
     [Fact]
-    public void A_paused_tween_still_dies_with_its_object()
+    public void a_paused_tween_still_dies_with_its_object()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();

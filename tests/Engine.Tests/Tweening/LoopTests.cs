@@ -21,7 +21,7 @@ public class LoopTests
     [InlineData(LoopType.Incremental, 3, 6, 15f)]
     [InlineData(LoopType.Incremental, 3, 11, 27.5f)]
     [InlineData(LoopType.Incremental, 3, 12, 30f)]
-    public void Looped_value_follows_the_loop_type(LoopType type, int loops, int frames, float expected)
+    public void looped_value_follows_the_loop_type(LoopType type, int loops, int frames, float expected)
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -31,7 +31,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void Yoyo_plays_the_ease_backwards_on_the_way_back()
+    public void yoyo_plays_the_ease_backwards_on_the_way_back()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -41,7 +41,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void Step_complete_fires_once_per_loop_and_complete_once_at_the_end()
+    public void step_complete_fires_once_per_loop_and_complete_once_at_the_end()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -57,7 +57,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void A_frame_that_spans_several_loops_reports_each_of_them()
+    public void a_frame_that_spans_several_loops_reports_each_of_them()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -68,7 +68,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void Endless_loops_never_complete()
+    public void endless_loops_never_complete()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -87,7 +87,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void The_delay_comes_only_before_the_first_loop()
+    public void the_delay_comes_only_before_the_first_loop()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -100,7 +100,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void Incremental_loops_keep_moving_a_transform_on()
+    public void incremental_loops_keep_moving_a_transform_on()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -110,7 +110,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void Incremental_rotation_loops_add_the_turn_each_loop()
+    public void incremental_rotation_loops_add_the_turn_each_loop()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();

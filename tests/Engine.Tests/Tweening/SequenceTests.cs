@@ -8,7 +8,7 @@ public class SequenceTests
     private const float Step = 0.05f;
 
     [Fact]
-    public void Appended_steps_play_one_after_another_each_from_where_the_last_left_off()
+    public void appended_steps_play_one_after_another_each_from_where_the_last_left_off()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -30,7 +30,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Joined_steps_play_together_and_the_next_append_waits_for_the_longer()
+    public void joined_steps_play_together_and_the_next_append_waits_for_the_longer()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -56,7 +56,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Intervals_inserts_and_callbacks_fire_in_time_order()
+    public void intervals_inserts_and_callbacks_fire_in_time_order()
     {
         using var h = new TweenHost();
         var log = new List<(string What, int Frame)>();
@@ -79,7 +79,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Insert_places_a_step_at_an_absolute_time()
+    public void insert_places_a_step_at_an_absolute_time()
     {
         using var h = new TweenHost();
         float a = 0f, b = 0f;
@@ -94,7 +94,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Prepend_moves_everything_later_by_the_prepended_length()
+    public void prepend_moves_everything_later_by_the_prepended_length()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -108,7 +108,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_nested_tween_keeps_its_delay_and_loops_inside_its_slot()
+    public void a_nested_tween_keeps_its_delay_and_loops_inside_its_slot()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -125,7 +125,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Restart_loops_put_every_step_back_and_run_the_callbacks_again()
+    public void restart_loops_put_every_step_back_and_run_the_callbacks_again()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -147,7 +147,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Yoyo_loops_play_the_steps_back_in_reverse()
+    public void yoyo_loops_play_the_steps_back_in_reverse()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -178,7 +178,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_sequence_can_hold_a_sequence()
+    public void a_sequence_can_hold_a_sequence()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -199,7 +199,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void The_sequence_ease_maps_its_whole_timeline()
+    public void the_sequence_ease_maps_its_whole_timeline()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -209,7 +209,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_sequence_of_callbacks_only_completes_at_the_next_update_not_inside_the_call()
+    public void a_sequence_of_callbacks_only_completes_at_the_next_update_not_inside_the_call()
     {
         using var h = new TweenHost();
         int calls = 0;
@@ -221,7 +221,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_started_sequence_takes_no_more_steps()
+    public void a_started_sequence_takes_no_more_steps()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -233,7 +233,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_nested_tween_is_driven_by_its_sequence_alone()
+    public void a_nested_tween_is_driven_by_its_sequence_alone()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -250,7 +250,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void An_endless_tween_inside_a_sequence_plays_once()
+    public void an_endless_tween_inside_a_sequence_plays_once()
     {
         using var h = new TweenHost();
         float v = 0f;

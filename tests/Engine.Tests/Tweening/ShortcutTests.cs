@@ -10,7 +10,7 @@ namespace Engine.Tests.Tweening;
 public class ShortcutTests
 {
     [Fact]
-    public void Transform_shortcuts_reach_their_end_values()
+    public void transform_shortcuts_reach_their_end_values()
     {
         using var h = new TweenHost();
         var parent = h.NewTransform("parent");
@@ -36,7 +36,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void Tweens_of_different_axes_of_one_value_run_side_by_side()
+    public void tweens_of_different_axes_of_one_value_run_side_by_side()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -47,7 +47,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void An_euler_rotation_takes_the_shortest_path_unless_told_to_keep_every_degree()
+    public void an_euler_rotation_takes_the_shortest_path_unless_told_to_keep_every_degree()
     {
         using var h = new TweenHost();
         var fast = h.NewTransform("fast");
@@ -65,7 +65,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_world_rotation_tween_ends_at_the_world_rotation()
+    public void a_world_rotation_tween_ends_at_the_world_rotation()
     {
         using var h = new TweenHost();
         var parent = h.NewTransform("parent");
@@ -78,7 +78,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void UI_shortcuts_reach_their_end_values()
+    public void ui_shortcuts_reach_their_end_values()
     {
         using var h = new TweenHost();
         var group = h.NewUI<CanvasGroup>();
@@ -111,7 +111,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void Generic_tweens_reach_values_of_every_kind()
+    public void generic_tweens_reach_values_of_every_kind()
     {
         using var h = new TweenHost();
         float f = 0f;
@@ -142,7 +142,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void Virtual_tweens_hand_their_values_to_a_callback()
+    public void virtual_tweens_hand_their_values_to_a_callback()
     {
         using var h = new TweenHost();
         float last = -1f;
@@ -158,7 +158,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_punch_swings_out_by_the_punch_and_settles_back()
+    public void a_punch_swings_out_by_the_punch_and_settles_back()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -174,7 +174,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void An_elastic_punch_reaches_past_the_start_on_its_return_swings()
+    public void an_elastic_punch_reaches_past_the_start_on_its_return_swings()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -187,7 +187,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_punch_of_the_rotation_comes_back_to_the_start_rotation()
+    public void a_punch_of_the_rotation_comes_back_to_the_start_rotation()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -212,7 +212,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_shake_repeats_with_the_same_seed_moves_and_comes_back()
+    public void a_shake_repeats_with_the_same_seed_moves_and_comes_back()
     {
         var first = ShakeTrace(3);
         var again = ShakeTrace(3);
@@ -223,7 +223,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_shake_stays_within_its_strength_and_keeps_still_axes_still()
+    public void a_shake_stays_within_its_strength_and_keeps_still_axes_still()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -241,7 +241,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_jump_hops_above_the_straight_path_and_lands_on_the_end()
+    public void a_jump_hops_above_the_straight_path_and_lands_on_the_end()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -254,7 +254,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void Two_jumps_touch_the_path_halfway()
+    public void two_jumps_touch_the_path_halfway()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -266,7 +266,7 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void Shortcut_tweens_belong_to_the_object_they_animate()
+    public void shortcut_tweens_belong_to_the_object_they_animate()
     {
         using var h = new TweenHost();
         var group = h.NewUI<CanvasGroup>();

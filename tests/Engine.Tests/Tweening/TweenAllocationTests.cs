@@ -7,7 +7,7 @@ namespace Engine.Tests.Tweening;
 public class TweenAllocationTests
 {
     [Fact]
-    public void Running_tweens_allocate_nothing_per_frame()
+    public void running_tweens_allocate_nothing_per_frame()
     {
         using var h = new TweenHost();
         var group = h.NewUI<CanvasGroup>();

@@ -11,26 +11,19 @@ internal sealed class TweenHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string _dataDirectory;
+    public TweenHost(int seed = 7) => Harness = new HeadlessHost(HeadlessHost.EmptyApp(), seed);
 
-    public TweenHost(int seed = 7)
-    {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new HostOptions { DataDirectory = _dataDirectory, RandomSeed = seed },
-            new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), new[] { new SceneDefinition("Empty", (_, _) => { }) }));
-        Host.Console.MessageLogged += m => Logs.Add(m);
-        Host.Start();
-    }
+    public HeadlessHost Harness { get; }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => Harness.Host;
 
-    public List<LogMessage> Logs { get; } = new();
+    public List<LogMessage> Logs => Harness.Logs;
 
-    public IEnumerable<LogMessage> Problems => Logs.Where(m => m.Level is LogLevel.Exception or LogLevel.Error);
+    public IEnumerable<LogMessage> Problems => Harness.Errors;
 
     public World World => Host.World;
 
-    public void Frames(int count, float delta = Frame) => Host.StepFrames(count, delta);
+    public void Frames(int count, float delta = Frame) => Harness.Frames(count, delta);
 
     public Transform NewTransform(string name = "Object") => World.CreateObject(name).Transform;
 
@@ -49,12 +42,7 @@ internal sealed class TweenHost : IDisposable
         return go.RectTransform!;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Harness.Dispose();
 }
 
 /// <summary>Runs a test's code in its Update, so tweens can be made mid-frame as game components make them.</summary>

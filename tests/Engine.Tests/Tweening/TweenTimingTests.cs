@@ -13,7 +13,7 @@ public class TweenTimingTests
     [InlineData(0.3f, 0.1f, 3)]
     [InlineData(2f, 0.25f, 8)]
     [InlineData(0.25f, 0.1f, 3)]
-    public void A_tween_completes_in_the_frame_its_duration_is_reached(float duration, float frame, int expectedFrames)
+    public void a_tween_completes_in_the_frame_its_duration_is_reached(float duration, float frame, int expectedFrames)
     {
         using var h = new TweenHost();
         float value = 0f;
@@ -33,7 +33,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Delay_holds_the_value_and_the_start_value_is_read_when_the_delay_ends()
+    public void delay_holds_the_value_and_the_start_value_is_read_when_the_delay_ends()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -56,7 +56,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_zero_length_tween_completes_at_the_next_tween_update_not_inside_the_call()
+    public void a_zero_length_tween_completes_at_the_next_tween_update_not_inside_the_call()
     {
         using var h = new TweenHost();
         var group = h.NewUI<CanvasGroup>();
@@ -74,7 +74,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_zero_length_tween_made_in_an_update_completes_later_in_that_frame()
+    public void a_zero_length_tween_made_in_an_update_completes_later_in_that_frame()
     {
         using var h = new TweenHost();
         var probe = h.World.CreateObject("probe").AddComponent<UpdateProbe>();
@@ -94,7 +94,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_tween_and_a_frame_delay_of_the_same_length_made_together_end_in_the_same_frame()
+    public void a_tween_and_a_frame_delay_of_the_same_length_made_together_end_in_the_same_frame()
     {
         using var h = new TweenHost();
         var probe = h.World.CreateObject("probe").AddComponent<UpdateProbe>();
@@ -119,7 +119,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void At_time_scale_zero_a_scaled_fade_waits_while_an_unscaled_fade_completes()
+    public void at_time_scale_zero_a_scaled_fade_waits_while_an_unscaled_fade_completes()
     {
         using var h = new TweenHost();
         var popup = h.NewUI<CanvasGroup>("popup");
@@ -141,7 +141,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Time_scale_stretches_scaled_tweens()
+    public void time_scale_stretches_scaled_tweens()
     {
         using var h = new TweenHost();
         bool done = false;
@@ -154,7 +154,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_speed_based_tween_takes_its_distance_divided_by_the_speed()
+    public void a_speed_based_tween_takes_its_distance_divided_by_the_speed()
     {
         using var h = new TweenHost();
         var rect = h.NewRect();
@@ -176,7 +176,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-3f)]
-    public void A_speed_based_tween_without_a_positive_speed_ends_at_the_next_update(float speed)
+    public void a_speed_based_tween_without_a_positive_speed_ends_at_the_next_update(float speed)
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -189,7 +189,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_speed_based_tween_already_at_its_end_completes_at_the_next_update()
+    public void a_speed_based_tween_already_at_its_end_completes_at_the_next_update()
     {
         using var h = new TweenHost();
         var t = h.NewTransform();
@@ -200,7 +200,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_negative_duration_counts_as_zero()
+    public void a_negative_duration_counts_as_zero()
     {
         using var h = new TweenHost();
         float v = 0f;
@@ -210,7 +210,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Callbacks_run_in_order_start_updates_steps_complete_kill()
+    public void callbacks_run_in_order_start_updates_steps_complete_kill()
     {
         using var h = new TweenHost();
         var log = new List<string>();
@@ -229,7 +229,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Elapsed_excludes_the_delay_and_counts_loops_when_asked()
+    public void elapsed_excludes_the_delay_and_counts_loops_when_asked()
     {
         using var h = new TweenHost();
         float v = 0f;

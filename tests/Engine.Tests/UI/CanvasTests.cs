@@ -9,9 +9,9 @@ namespace Engine.Tests.UI;
 public class CanvasTests
 {
     [Fact]
-    public void A_screen_canvas_follows_the_window_size_and_keeps_world_coordinates_in_pixels()
+    public void a_screen_canvas_follows_the_window_size_and_keeps_world_coordinates_in_pixels()
     {
-        using var ui = new UiHost(540, 960);
+        using var ui = new UIHost(540, 960);
         var canvas = ui.Canvas();
         var corner = ui.Add(canvas, "Corner", Vector2.Zero, new Vector2(100f, 100f));
         corner.RectTransform!.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(100f, 100f));
@@ -27,9 +27,9 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
+    public void group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var outer = ui.Add(canvas, "Outer", Vector2.Zero, Vector2.One);
         outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -45,7 +45,7 @@ public class CanvasTests
         Assert.False(CanvasGroup.AllowsInteraction(outer));
     }
 
-    private static Camera MakeCamera(UiHost ui, Vector3 position, Vector3 euler)
+    private static Camera MakeCamera(UIHost ui, Vector3 position, Vector3 euler)
     {
         var go = ui.World.CreateObject("Camera");
         go.Transform.Position = position;
@@ -53,7 +53,7 @@ public class CanvasTests
         return go.AddComponent<Camera>();
     }
 
-    private static GameObject WorldCanvas(UiHost ui, string name, Vector3 position, bool billboard = false)
+    private static GameObject WorldCanvas(UIHost ui, string name, Vector3 position, bool billboard = false)
     {
         var go = GameObject.CreateUI(name);
         var canvas = go.AddComponent<Canvas>();
@@ -67,9 +67,9 @@ public class CanvasTests
     }
 
     [Fact]
-    public void A_billboard_canvas_turns_to_look_along_the_camera_view()
+    public void a_billboard_canvas_turns_to_look_along_the_camera_view()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var camera = MakeCamera(ui, new Vector3(0f, 7.5f, -8.6f), new Vector3(29f, 20f, 0f));
         var sign = WorldCanvas(ui, "Sign", new Vector3(2f, 1f, 3f), billboard: true);
 
@@ -79,9 +79,9 @@ public class CanvasTests
     }
 
     [Fact]
-    public void World_canvases_draw_farthest_first_and_before_every_screen_canvas()
+    public void world_canvases_draw_farthest_first_and_before_every_screen_canvas()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         MakeCamera(ui, new Vector3(0f, 0f, -10f), Vector3.Zero);
         var hud = ui.Canvas("HUD", sortingOrder: -5);
         var near = WorldCanvas(ui, "Near", new Vector3(0f, 0f, 0f));
@@ -94,14 +94,14 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Screen_points_map_into_world_space_rectangles_through_the_camera()
+    public void screen_points_map_into_world_space_rectangles_through_the_camera()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         MakeCamera(ui, new Vector3(0f, 0f, -10f), Vector3.Zero);
         var sign = WorldCanvas(ui, "Sign", Vector3.Zero);
         var rect = sign.RectTransform!;
 
-        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, UiHost.Center, null, out var local));
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, UIHost.Center, null, out var local));
         Assert.Equal(Vector2.Zero, local);
         var right = RectTransformUtility.WorldToScreenPoint(Camera.Main(ui.World)!, rect.TransformPoint(new Vector3(100f, 0f, 0f)));
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(right.X, right.Y), null, out local));

@@ -11,48 +11,48 @@ public class EventSystemTests
     private static readonly Vector2 Size = new(200f, 100f);
 
     [Fact]
-    public void A_press_and_release_on_a_button_clicks_it_once()
+    public void a_press_and_release_on_a_button_clicks_it_once()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var button = ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        ui.Press(UiHost.Center);
+        ui.Press(UIHost.Center);
         Assert.Equal(0, clicks);
-        ui.Release(UiHost.Center);
+        ui.Release(UIHost.Center);
         Assert.Equal(1, clicks);
         ui.Frames(3);
         Assert.Equal(1, clicks);
     }
 
     [Fact]
-    public void A_press_dragged_off_the_button_and_released_elsewhere_does_not_click_and_reports_the_exit()
+    public void a_press_dragged_off_the_button_and_released_elsewhere_does_not_click_and_reports_the_exit()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var button = ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
         var recorder = button.GameObject.AddComponent<PointerRecorder>();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        ui.Drag(UiHost.Center, UiHost.Center + new Vector2(0f, 400f));
+        ui.Drag(UIHost.Center, UIHost.Center + new Vector2(0f, 400f));
 
         Assert.Equal(0, clicks);
         Assert.Equal(new[] { "enter", "down", "exit", "up" }, recorder.Events.Where(e => e is "enter" or "down" or "exit" or "up" or "click"));
     }
 
     [Fact]
-    public void A_press_that_began_elsewhere_does_not_click_the_button_it_is_released_on()
+    public void a_press_that_began_elsewhere_does_not_click_the_button_it_is_released_on()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var button = ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        ui.Drag(UiHost.Center + new Vector2(0f, 400f), UiHost.Center);
+        ui.Drag(UIHost.Center + new Vector2(0f, 400f), UIHost.Center);
 
         Assert.Equal(0, clicks);
     }
@@ -81,9 +81,9 @@ public class EventSystemTests
     [InlineData(Cover.DisabledGraphic, "Bottom")]
     [InlineData(Cover.ClippedByMask, "Bottom")]
     [InlineData(Cover.ParentOfHandlerlessChild, "Top")]
-    public void The_press_goes_to_the_top_most_element_that_takes_the_pointer(Cover cover, string expected)
+    public void the_press_goes_to_the_top_most_element_that_takes_the_pointer(Cover cover, string expected)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         GameObject bottomCanvas, topCanvas;
         if (cover == Cover.HigherSortingCanvas)
         {
@@ -136,7 +136,7 @@ public class EventSystemTests
             case Cover.DisabledGraphic: top.GetComponent<Image>()!.Enabled = false; break;
         }
 
-        ui.Press(UiHost.Center);
+        ui.Press(UIHost.Center);
 
         var pressed = expected == "Top" ? top.GetComponent<PointerRecorder>()! : bottom;
         var other = expected == "Top" ? bottom : top.GetComponent<PointerRecorder>()!;
@@ -148,9 +148,9 @@ public class EventSystemTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_button_that_is_not_interactable_still_takes_the_press_but_does_not_click(bool ownFlagOff, bool groupOff)
+    public void a_button_that_is_not_interactable_still_takes_the_press_but_does_not_click(bool ownFlagOff, bool groupOff)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var panel = ui.Add(canvas, "Panel", Vector2.Zero, new Vector2(600f, 600f));
         var group = panel.AddComponent<CanvasGroup>();
@@ -160,7 +160,7 @@ public class EventSystemTests
         button.Interactable = !ownFlagOff;
         group.Interactable = !groupOff;
 
-        ui.Click(UiHost.Center);
+        ui.Click(UIHost.Center);
 
         Assert.Equal(0, clicks);
         Assert.True(ui.Events.PressTakenByUI);
@@ -170,55 +170,55 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_held_button_shows_the_pressed_tint_and_returns_to_normal_after_release()
+    public void a_held_button_shows_the_pressed_tint_and_returns_to_normal_after_release()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var button = ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
         var image = button.GetComponent<Image>()!;
 
-        ui.Press(UiHost.Center);
+        ui.Press(UIHost.Center);
         Assert.Equal(SelectionState.Pressed, button.CurrentState);
         ui.Frames(10);
         Assert.Equal(button.Colors.Pressed, image.TintColor);
 
-        ui.Release(UiHost.Center + new Vector2(0f, 500f));
+        ui.Release(UIHost.Center + new Vector2(0f, 500f));
         Assert.Equal(SelectionState.Normal, button.CurrentState);
         ui.Frames(10);
         Assert.Equal(Color.White, image.TintColor);
     }
 
     [Fact]
-    public void Only_presses_on_ui_count_as_taken_by_the_ui()
+    public void only_presses_on_ui_count_as_taken_by_the_ui()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
 
         ui.Press(new Vector2(100f, 100f));
         Assert.False(ui.Events.PressTakenByUI);
         Assert.False(ui.Events.IsPointerOverUI);
-        ui.Move(UiHost.Center);
+        ui.Move(UIHost.Center);
         Assert.True(ui.Events.IsPointerOverUI);
         Assert.False(ui.Events.PressTakenByUI);
         ui.Release();
 
-        ui.Press(UiHost.Center);
+        ui.Press(UIHost.Center);
         Assert.True(ui.Events.PressTakenByUI);
         ui.Release();
         Assert.True(ui.Events.PressTakenByUI);
     }
 
     [Fact]
-    public void The_ui_takes_a_press_before_the_update_of_that_frame_runs()
+    public void the_ui_takes_a_press_before_the_update_of_that_frame_runs()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
         var probe = ui.World.CreateObject("Probe").AddComponent<PressProbe>();
         probe.Host = ui.Host;
 
-        ui.Press(UiHost.Center);
+        ui.Press(UIHost.Center);
 
         Assert.Equal(new[] { true }, probe.SeenOnPress);
     }
@@ -235,33 +235,33 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_failing_handler_is_logged_and_the_other_listeners_still_run()
+    public void a_failing_handler_is_logged_and_the_other_listeners_still_run()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var button = ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
         int clicks = 0;
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => clicks++);
 
-        ui.Click(UiHost.Center);
+        ui.Click(UIHost.Center);
 
         Assert.Equal(1, clicks);
         Assert.Contains(ui.Logs, m => m.Text.Contains("boom"));
     }
 
     [Fact]
-    public void A_drag_begins_only_past_the_threshold_and_ends_on_release()
+    public void a_drag_begins_only_past_the_threshold_and_ends_on_release()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var target = ui.AddImage<PointerRecorder>(canvas, "Target", Vector2.Zero, new Vector2(600f, 600f));
 
-        ui.Press(UiHost.Center);
-        ui.Move(UiHost.Center + new Vector2(3f, 0f));
+        ui.Press(UIHost.Center);
+        ui.Move(UIHost.Center + new Vector2(3f, 0f));
         Assert.DoesNotContain("begin", target.Events);
-        ui.Move(UiHost.Center + new Vector2(40f, 0f));
-        ui.Move(UiHost.Center + new Vector2(80f, 0f));
+        ui.Move(UIHost.Center + new Vector2(40f, 0f));
+        ui.Move(UIHost.Center + new Vector2(80f, 0f));
         ui.Release();
 
         var dragPart = target.Events.SkipWhile(e => e != "begin").ToList();
@@ -271,9 +271,9 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void Listeners_change_from_the_next_click_and_removing_a_method_removes_it()
+    public void listeners_change_from_the_next_click_and_removing_a_method_removes_it()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var button = ui.AddImage<Button>(canvas, "Button", Vector2.Zero, Size);
         var calls = new List<string>();
@@ -285,25 +285,25 @@ public class EventSystemTests
             button.OnClick.AddListener(() => calls.Add("late"));
         });
 
-        ui.Click(UiHost.Center);
+        ui.Click(UIHost.Center);
         Assert.Equal(new[] { "counted", "adder" }, calls);
 
         calls.Clear();
         button.OnClick.RemoveListener(Counted);
         button.OnClick.RemoveAllListeners();
-        ui.Click(UiHost.Center);
+        ui.Click(UIHost.Center);
         Assert.Empty(calls);
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_nearest_scroll_handler_under_the_pointer()
+    public void the_wheel_scrolls_the_nearest_scroll_handler_under_the_pointer()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var list = ui.AddImage<PointerRecorder>(canvas, "List", Vector2.Zero, new Vector2(600f, 600f));
         ui.Add(list.GameObject, "Row", Vector2.Zero, Size).AddComponent<Image>();
 
-        ui.Host.Input.SetPointer(UiHost.Center, false);
+        ui.Host.Input.SetPointer(UIHost.Center, false);
         ui.Host.Input.AddScroll(1f);
         ui.Frame();
 
@@ -311,9 +311,9 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void A_world_space_button_takes_clicks_through_the_camera_only_with_a_raycaster()
+    public void a_world_space_button_takes_clicks_through_the_camera_only_with_a_raycaster()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var cameraObject = ui.World.CreateObject("Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>();
@@ -328,14 +328,14 @@ public class EventSystemTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        ui.Click(UiHost.Center);
+        ui.Click(UIHost.Center);
         Assert.Equal(0, clicks);
 
         world.AddComponent<GraphicRaycaster>();
-        ui.Click(UiHost.Center);
+        ui.Click(UIHost.Center);
         Assert.Equal(1, clicks);
         // Off the button's 2 x 1 world units the press misses.
-        ui.Click(UiHost.Center + new Vector2(300f, 0f));
+        ui.Click(UIHost.Center + new Vector2(300f, 0f));
         Assert.Equal(1, clicks);
     }
 }

@@ -9,10 +9,10 @@ public class FloatingJoystickTests
 {
     private const float BaseSize = 200f;
 
-    private static readonly Vector2 Open = UiHost.Center + new Vector2(-200f, -500f);
+    private static readonly Vector2 Open = UIHost.Center + new Vector2(-200f, -500f);
 
     /// <summary>A full-screen stick with a 200-unit base whose knob travels its whole radius (one canvas unit per pixel).</summary>
-    private static FloatingJoystick Stick(UiHost ui)
+    private static FloatingJoystick Stick(UIHost ui)
     {
         var canvas = ui.Canvas();
         var area = GameObject.CreateUI("Joystick");
@@ -49,7 +49,7 @@ public class FloatingJoystickTests
     [Fact]
     public void at_rest_it_reads_zero_and_waits_dimmed_low_in_the_middle()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
         ui.Frames(20);
 
@@ -62,7 +62,7 @@ public class FloatingJoystickTests
     [Fact]
     public void a_press_in_open_screen_places_the_stick_there_and_the_drag_gives_direction_and_deflection()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
 
         ui.Press(Open);
@@ -90,7 +90,7 @@ public class FloatingJoystickTests
     [InlineData(-300f, 400f, -0.6f, 0.8f)]
     public void a_drag_past_the_rim_is_clamped_to_full_deflection_in_its_direction(float dx, float dy, float x, float y)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
 
         ui.Drag(Open, Open + new Vector2(dx, dy), release: false);
@@ -103,13 +103,13 @@ public class FloatingJoystickTests
     [Fact]
     public void a_press_on_a_button_is_left_to_the_button_for_its_whole_drag()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
         var overlay = ui.Canvas("Overlay", sortingOrder: 5);
         var button = ui.AddImage<Button>(overlay, "Button", new Vector2(0f, -500f), new Vector2(300f, 160f));
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        var onButton = UiHost.Center + new Vector2(0f, -500f);
+        var onButton = UIHost.Center + new Vector2(0f, -500f);
 
         ui.Press(onButton);
         Assert.False(stick.IsDragging);
@@ -134,7 +134,7 @@ public class FloatingJoystickTests
     [InlineData(new[] { KeyCode.W, KeyCode.UpArrow, KeyCode.RightArrow }, 0.70710677f, 0.70710677f)]
     public void the_keys_drive_it_with_diagonals_normalised(KeyCode[] keys, float x, float y)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
         foreach (var key in keys) ui.Host.Input.SetKey(key, true);
         ui.Frame();
@@ -150,7 +150,7 @@ public class FloatingJoystickTests
     [Fact]
     public void a_held_press_wins_over_the_keys_and_the_keys_take_over_when_it_ends()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
         ui.Host.Input.SetKey(KeyCode.D, true);
         ui.Drag(Open, Open + new Vector2(0f, 50f), release: false);
@@ -163,7 +163,7 @@ public class FloatingJoystickTests
     [Fact]
     public void the_reading_of_a_frame_is_there_for_every_update_of_that_frame()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         // The reader updates before the stick's own object does.
         var seen = new List<Vector2>();
         var reader = GameObject.CreateUI("Reader");
@@ -181,7 +181,7 @@ public class FloatingJoystickTests
     [Fact]
     public void switching_the_stick_off_mid_drag_drops_its_reading()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
         ui.Drag(Open, Open + new Vector2(100f, 0f), release: false);
         Assert.NotEqual(Vector2.Zero, stick.Direction);

@@ -18,7 +18,7 @@ public class LayoutTests
 
     private static float Round(float v) => MathF.Round(v, 3);
 
-    private static GameObject Child(UiHost ui, GameObject parent, string name, Vector2 size, float preferredHeight = -1f, float preferredWidth = -1f, float flexibleWidth = -1f)
+    private static GameObject Child(UIHost ui, GameObject parent, string name, Vector2 size, float preferredHeight = -1f, float preferredWidth = -1f, float flexibleWidth = -1f)
     {
         var go = ui.Add(parent, name, Vector2.Zero, size);
         if (preferredHeight >= 0f || preferredWidth >= 0f || flexibleWidth >= 0f)
@@ -32,9 +32,9 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_vertical_group_stacks_controlled_children_from_the_top_inside_its_padding()
+    public void a_vertical_group_stacks_controlled_children_from_the_top_inside_its_padding()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var group = ui.Add(ui.Canvas(), "Group", Vector2.Zero, new Vector2(400f, 600f));
         var layout = group.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectOffset(10f, 20f, 30f, 40f);
@@ -55,9 +55,9 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_horizontal_group_centres_children_that_keep_their_own_size()
+    public void a_horizontal_group_centres_children_that_keep_their_own_size()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var group = ui.Add(ui.Canvas(), "Group", Vector2.Zero, new Vector2(600f, 200f));
         var layout = group.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10f;
@@ -76,9 +76,9 @@ public class LayoutTests
     [Theory]
     [InlineData(500f, 175f, 325f)]
     [InlineData(150f, 75f, 75f)]
-    public void Controlled_children_share_spare_room_by_flexible_size_and_shrink_from_preferred_towards_min(float width, float expectedA, float expectedB)
+    public void controlled_children_share_spare_room_by_flexible_size_and_shrink_from_preferred_towards_min(float width, float expectedA, float expectedB)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var group = ui.Add(ui.Canvas(), "Group", Vector2.Zero, new Vector2(width, 100f));
         var layout = group.AddComponent<HorizontalLayoutGroup>();
         layout.ChildControlWidth = true;
@@ -98,9 +98,9 @@ public class LayoutTests
     [Theory]
     [InlineData(GridCorner.UpperLeft, 0f, 0f, 0f, 110f)]
     [InlineData(GridCorner.LowerRight, 110f, 110f, 110f, 0f)]
-    public void A_grid_with_a_fixed_column_count_fills_rows_from_its_start_corner(GridCorner corner, float firstLeft, float firstTop, float lastLeft, float lastTop)
+    public void a_grid_with_a_fixed_column_count_fills_rows_from_its_start_corner(GridCorner corner, float firstLeft, float firstTop, float lastLeft, float lastTop)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var group = ui.Add(ui.Canvas(), "Grid", Vector2.Zero, new Vector2(400f, 400f));
         var grid = group.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(100f, 50f);
@@ -118,9 +118,9 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_fitted_list_follows_children_added_and_hidden_at_the_end_of_the_frame()
+    public void a_fitted_list_follows_children_added_and_hidden_at_the_end_of_the_frame()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var content = ui.Add(ui.Canvas(), "Content", Vector2.Zero, new Vector2(300f, 10f));
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectOffset(0f, 0f, 10f, 10f);
@@ -144,9 +144,9 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Forcing_a_rebuild_applies_the_layout_within_the_call()
+    public void forcing_a_rebuild_applies_the_layout_within_the_call()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var content = ui.Add(ui.Canvas(), "Content", Vector2.Zero, new Vector2(300f, 10f));
         content.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
@@ -160,9 +160,9 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Nested_groups_size_each_row_to_what_its_own_children_need()
+    public void nested_groups_size_each_row_to_what_its_own_children_need()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var column = ui.Add(ui.Canvas(), "Column", Vector2.Zero, new Vector2(400f, 800f));
         var vertical = column.AddComponent<VerticalLayoutGroup>();
         vertical.ChildControlHeight = true;
@@ -186,9 +186,9 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_child_that_ignores_layout_keeps_its_place_and_leaves_no_gap()
+    public void a_child_that_ignores_layout_keeps_its_place_and_leaves_no_gap()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var group = ui.Add(ui.Canvas(), "Group", Vector2.Zero, new Vector2(400f, 400f));
         var layout = group.AddComponent<VerticalLayoutGroup>();
         layout.ChildForceExpandHeight = false;
@@ -204,9 +204,9 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_fitted_label_grows_with_its_text_at_the_end_of_the_frame()
+    public void a_fitted_label_grows_with_its_text_at_the_end_of_the_frame()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var go = ui.Add(ui.Canvas(), "Label", Vector2.Zero, new Vector2(10f, 10f));
         var text = go.AddComponent<Text>();
         text.FontSize = 50f;

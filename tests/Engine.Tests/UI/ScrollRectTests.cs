@@ -7,7 +7,7 @@ namespace Engine.Tests.UI;
 public class ScrollRectTests
 {
     /// <summary>A 400×400 vertical list at the screen centre whose 1200-high content starts scrolled to the top.</summary>
-    private static (ScrollRect Scroll, RectTransform Content) List(UiHost ui, ScrollMovementType movement = ScrollMovementType.Elastic, float contentHeight = 1200f)
+    private static (ScrollRect Scroll, RectTransform Content) List(UIHost ui, ScrollMovementType movement = ScrollMovementType.Elastic, float contentHeight = 1200f)
     {
         var viewport = ui.Add(ui.Canvas(), "Viewport", Vector2.Zero, new Vector2(400f, 400f));
         viewport.AddComponent<Image>();
@@ -22,24 +22,24 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Dragging_moves_the_content_with_the_pointer_and_updates_the_normalised_position()
+    public void dragging_moves_the_content_with_the_pointer_and_updates_the_normalised_position()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (scroll, content) = List(ui);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
 
-        ui.Drag(UiHost.Center, UiHost.Center + new Vector2(0f, 300f), steps: 30, release: false);
+        ui.Drag(UIHost.Center, UIHost.Center + new Vector2(0f, 300f), steps: 30, release: false);
 
         Assert.Equal(300f, content.AnchoredPosition.Y, 1);
         Assert.Equal(0.625f, scroll.VerticalNormalizedPosition, 3);
     }
 
     [Fact]
-    public void A_released_flick_keeps_moving_slower_and_slower_until_it_stops()
+    public void a_released_flick_keeps_moving_slower_and_slower_until_it_stops()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (scroll, content) = List(ui, contentHeight: 20000f);
-        ui.Drag(UiHost.Center, UiHost.Center + new Vector2(0f, 200f), steps: 4);
+        ui.Drag(UIHost.Center, UIHost.Center + new Vector2(0f, 200f), steps: 4);
         float atRelease = content.AnchoredPosition.Y;
 
         var steps = new List<float>();
@@ -58,13 +58,13 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Content_pulled_past_its_edge_stretches_less_than_the_pointer_and_springs_back_even_when_paused()
+    public void content_pulled_past_its_edge_stretches_less_than_the_pointer_and_springs_back_even_when_paused()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (_, content) = List(ui);
         ui.Host.Clock.TimeScale = 0f;
 
-        ui.Drag(UiHost.Center, UiHost.Center - new Vector2(0f, 200f), steps: 10, release: false);
+        ui.Drag(UIHost.Center, UIHost.Center - new Vector2(0f, 200f), steps: 10, release: false);
         float pulled = content.AnchoredPosition.Y;
         Assert.InRange(pulled, -199f, -20f);
 
@@ -74,12 +74,12 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Clamped_content_stops_at_its_edge()
+    public void clamped_content_stops_at_its_edge()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (_, content) = List(ui, ScrollMovementType.Clamped);
 
-        ui.Drag(UiHost.Center, UiHost.Center - new Vector2(0f, 200f), steps: 10, release: false);
+        ui.Drag(UIHost.Center, UIHost.Center - new Vector2(0f, 200f), steps: 10, release: false);
 
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
     }
@@ -88,9 +88,9 @@ public class ScrollRectTests
     [InlineData(0f, 800f)]
     [InlineData(0.5f, 400f)]
     [InlineData(1f, 0f)]
-    public void Setting_the_normalised_position_shows_that_part_of_the_content(float normalized, float expectedY)
+    public void setting_the_normalised_position_shows_that_part_of_the_content(float normalized, float expectedY)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (scroll, content) = List(ui);
         ui.Frame();
 
@@ -101,13 +101,13 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void A_vertical_list_ignores_sideways_drags_and_scrolls_up_on_the_wheel()
+    public void a_vertical_list_ignores_sideways_drags_and_scrolls_up_on_the_wheel()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (scroll, content) = List(ui);
         scroll.VerticalNormalizedPosition = 0.5f;
 
-        ui.Drag(UiHost.Center, UiHost.Center + new Vector2(150f, 0f), steps: 6);
+        ui.Drag(UIHost.Center, UIHost.Center + new Vector2(150f, 0f), steps: 6);
         Assert.Equal(new Vector2(0f, 400f), content.AnchoredPosition);
 
         ui.Host.Input.AddScroll(1f);
@@ -116,12 +116,12 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Content_smaller_than_its_viewport_does_not_scroll()
+    public void content_smaller_than_its_viewport_does_not_scroll()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (scroll, content) = List(ui, contentHeight: 300f);
 
-        ui.Drag(UiHost.Center, UiHost.Center + new Vector2(0f, 150f), steps: 6);
+        ui.Drag(UIHost.Center, UIHost.Center + new Vector2(0f, 150f), steps: 6);
         ui.Frames(90);
 
         Assert.Equal(0f, content.AnchoredPosition.Y, 1);
@@ -129,9 +129,9 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void A_drag_that_starts_on_a_button_in_the_list_scrolls_instead_of_clicking_while_a_tap_clicks()
+    public void a_drag_that_starts_on_a_button_in_the_list_scrolls_instead_of_clicking_while_a_tap_clicks()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (scroll, content) = List(ui);
         var row = ui.Add(content.GameObject, "Row", Vector2.Zero, new Vector2(300f, 100f));
         row.RectTransform!.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(300f, 100f));
@@ -140,7 +140,7 @@ public class ScrollRectTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        ui.Drag(UiHost.Center, UiHost.Center + new Vector2(0f, 120f), steps: 8);
+        ui.Drag(UIHost.Center, UIHost.Center + new Vector2(0f, 120f), steps: 8);
         Assert.Equal(0, clicks);
         Assert.True(content.AnchoredPosition.Y > 100f);
 

@@ -5,7 +5,7 @@ namespace Engine.Tests.UI;
 
 public class SliderTests
 {
-    private static (Slider Slider, Engine.UI.RectTransform Fill) Bar(UiHost ui)
+    private static (Slider Slider, Engine.UI.RectTransform Fill) Bar(UIHost ui)
     {
         var bar = ui.Add(ui.Canvas(), "Bar", Vector2.Zero, new Vector2(400f, 40f));
         bar.AddComponent<Image>();
@@ -17,9 +17,9 @@ public class SliderTests
     }
 
     [Fact]
-    public void The_value_stays_in_range_and_the_fill_spans_its_fraction()
+    public void the_value_stays_in_range_and_the_fill_spans_its_fraction()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (slider, fill) = Bar(ui);
         slider.MaxValue = 10f;
         var seen = new List<float>();
@@ -37,21 +37,21 @@ public class SliderTests
     }
 
     [Fact]
-    public void Pressing_and_dragging_along_an_interactable_slider_sets_its_value()
+    public void pressing_and_dragging_along_an_interactable_slider_sets_its_value()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var (slider, _) = Bar(ui);
         slider.WholeNumbers = true;
         slider.MaxValue = 4f;
 
-        ui.Press(UiHost.Center + new Vector2(-100f, 0f));
+        ui.Press(UIHost.Center + new Vector2(-100f, 0f));
         Assert.Equal(1f, slider.Value);
-        ui.Move(UiHost.Center + new Vector2(180f, 0f));
+        ui.Move(UIHost.Center + new Vector2(180f, 0f));
         ui.Release();
         Assert.Equal(4f, slider.Value);
 
         slider.Interactable = false;
-        ui.Click(UiHost.Center + new Vector2(-190f, 0f));
+        ui.Click(UIHost.Center + new Vector2(-190f, 0f));
         Assert.Equal(4f, slider.Value);
     }
 }

@@ -13,7 +13,7 @@ public class TextTests
         public float LineHeight(float fontSize) => fontSize;
     }
 
-    private static Text Label(UiHost ui, string value, Vector2 size, float fontSize = 20f, bool wrap = false)
+    private static Text Label(UIHost ui, string value, Vector2 size, float fontSize = 20f, bool wrap = false)
     {
         ui.Host.TextMeasurer = new HalfEmMeasurer();
         var text = ui.Add(ui.Canvas(), "Label", Vector2.Zero, size).AddComponent<Text>();
@@ -35,9 +35,9 @@ public class TextTests
     [InlineData("one\n\ntwo", new[] { "one", "", "two" })]
     [InlineData("fits   ", new[] { "fits" })]
     [InlineData("  indented words here", new[] { "  indented", "words here" })]
-    public void Wrapping_breaks_at_the_last_space_that_fits_and_inside_words_longer_than_a_line(string value, string[] expected)
+    public void wrapping_breaks_at_the_last_space_that_fits_and_inside_words_longer_than_a_line(string value, string[] expected)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var text = Label(ui, value, new Vector2(100f, 200f), wrap: true);
 
         Assert.Equal(expected, Lines(text));
@@ -45,9 +45,9 @@ public class TextTests
     }
 
     [Fact]
-    public void Without_wrapping_only_line_breaks_start_new_lines()
+    public void without_wrapping_only_line_breaks_start_new_lines()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var text = Label(ui, "a long line that overflows\nnext", new Vector2(100f, 200f));
 
         Assert.Equal(new[] { "a long line that overflows", "next" }, Lines(text));
@@ -58,9 +58,9 @@ public class TextTests
     [InlineData(TextAnchor.UpperLeft, -100f, 50f)]
     [InlineData(TextAnchor.MiddleCenter, -10f, 10f)]
     [InlineData(TextAnchor.LowerRight, 80f, -30f)]
-    public void Lines_are_placed_by_the_alignment_inside_the_rectangle(TextAnchor alignment, float left, float top)
+    public void lines_are_placed_by_the_alignment_inside_the_rectangle(TextAnchor alignment, float left, float top)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var text = Label(ui, "ab", new Vector2(200f, 100f));
         text.Alignment = alignment;
 
@@ -70,9 +70,9 @@ public class TextTests
     [Theory]
     [InlineData(10f, 16.5f, 16.67f)]
     [InlineData(18f, 18f, 18f)]
-    public void Auto_size_shrinks_the_font_until_the_text_fits_but_not_below_the_minimum(float min, float low, float high)
+    public void auto_size_shrinks_the_font_until_the_text_fits_but_not_below_the_minimum(float min, float low, float high)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var text = Label(ui, "abcdefghijkl", new Vector2(100f, 20f), fontSize: 40f);
         text.MinFontSize = min;
         text.AutoSize = true;
@@ -87,9 +87,9 @@ public class TextTests
     [InlineData("<#ff0000>red</color> <size=40>big</size>", "red big")]
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("I <3 rafts", "I <3 rafts")]
-    public void Rich_text_tags_are_taken_out_of_what_is_shown(string value, string shown)
+    public void rich_text_tags_are_taken_out_of_what_is_shown(string value, string shown)
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var text = Label(ui, value, new Vector2(1000f, 100f));
 
         Assert.Equal(shown, text.DisplayText);
@@ -99,9 +99,9 @@ public class TextTests
     }
 
     [Fact]
-    public void Preferred_width_is_unwrapped_and_preferred_height_wraps_at_the_current_width()
+    public void preferred_width_is_unwrapped_and_preferred_height_wraps_at_the_current_width()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var text = Label(ui, "aaa bbb ccc dddd", new Vector2(100f, 10f), wrap: true);
 
         Assert.Equal(160f, text.PreferredWidth);
@@ -111,9 +111,9 @@ public class TextTests
     }
 
     [Fact]
-    public void The_layout_is_redone_only_when_the_text_or_its_rectangle_changes()
+    public void the_layout_is_redone_only_when_the_text_or_its_rectangle_changes()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var text = Label(ui, "abc", new Vector2(100f, 100f));
         int first = text.GetLayout().Version;
 
@@ -128,7 +128,7 @@ public class TextTests
     }
 
     [Fact]
-    public void The_default_measurer_gives_every_character_a_width_including_the_infinity_sign()
+    public void the_default_measurer_gives_every_character_a_width_including_the_infinity_sign()
     {
         var measurer = new ApproximateTextMeasurer();
 

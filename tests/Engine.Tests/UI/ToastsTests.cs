@@ -7,9 +7,9 @@ namespace Engine.Tests.UI;
 public class ToastsTests
 {
     [Fact]
-    public void A_toast_fades_in_stays_for_its_time_and_fades_out_on_unscaled_time()
+    public void a_toast_fades_in_stays_for_its_time_and_fades_out_on_unscaled_time()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         ui.Host.Clock.TimeScale = 0f;
 
         ui.Host.Toasts.Show("Rewarded is not ready", 1f);
@@ -30,9 +30,9 @@ public class ToastsTests
     }
 
     [Fact]
-    public void A_new_toast_replaces_the_one_showing_and_starts_its_own_time()
+    public void a_new_toast_replaces_the_one_showing_and_starts_its_own_time()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         ui.Host.Toasts.Show("Money added", 1f);
         ui.Frames(12, 0.1f);
 
@@ -44,9 +44,9 @@ public class ToastsTests
     }
 
     [Fact]
-    public void The_toast_overlay_draws_on_top_but_lets_presses_through()
+    public void the_toast_overlay_draws_on_top_but_lets_presses_through()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas(sortingOrder: 100);
         var screen = ui.Add(canvas, "Full Screen", Vector2.Zero, new Vector2(1080f, 1920f));
         screen.AddComponent<Image>();
@@ -65,9 +65,9 @@ public class ToastsTests
     }
 
     [Fact]
-    public void A_toast_keeps_showing_across_a_scene_load()
+    public void a_toast_keeps_showing_across_a_scene_load()
     {
-        using var ui = new UiHost(scenes: new[] { new SceneDefinition("A", (_, _) => { }), new SceneDefinition("B", (_, _) => { }) });
+        using var ui = new UIHost(scenes: new[] { new SceneDefinition("A", (_, _) => { }), new SceneDefinition("B", (_, _) => { }) });
         ui.Host.Toasts.Show("Level loaded", 2f);
         ui.Frames(5);
 

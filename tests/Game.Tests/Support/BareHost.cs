@@ -6,29 +6,19 @@ namespace Game.Tests.Support;
 /// <summary>An engine host with one empty scene, for framework pieces that need a running frame loop but not the game.</summary>
 public sealed class BareHost : IDisposable
 {
-    public BareHost(int seed = 7)
-    {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new HostOptions { DataDirectory = DataDirectory, RandomSeed = seed },
-            new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), new[] { new SceneDefinition("Empty", (_, _) => { }) }));
-        Host.Console.MessageLogged += m => Logs.Add(m);
-        Host.Start();
-    }
+    public BareHost(int seed = 7) => Harness = new HeadlessHost(HeadlessHost.EmptyApp(), seed);
 
-    public EngineHost Host { get; }
+    public HeadlessHost Harness { get; }
 
-    public string DataDirectory { get; }
+    public EngineHost Host => Harness.Host;
 
-    public List<Engine.Platform.LogMessage> Logs { get; } = new();
+    public string DataDirectory => Harness.DataDirectory;
+
+    public List<Engine.Platform.LogMessage> Logs => Harness.Logs;
 
     public World World => Host.World;
 
-    public void Frames(int count, float delta = 1f / 60f) => Host.StepFrames(count, delta);
+    public void Frames(int count, float delta = HeadlessHost.FrameLength) => Harness.Frames(count, delta);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Harness.Dispose();
 }

@@ -12,82 +12,47 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static readonly string SourceContent = ContentLibrary.DefaultRoot;
-
     public GameHost(int seed = 12345, IReadOnlyDictionary<string, string>? content = null, Action<string>? prepareData = null, bool start = true,
         IWallClock? clock = null, Engine.Injection.Installer? first = null)
     {
-        Root = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
-        DataDirectory = Path.Combine(Root, "data");
-        Directory.CreateDirectory(DataDirectory);
-        prepareData?.Invoke(DataDirectory);
-        string contentRoot = SourceContent;
-        if (content is not null)
+        Harness = new HeadlessHost(root =>
         {
-            contentRoot = Path.Combine(Root, "content");
-            CopyDirectory(SourceContent, contentRoot);
-            foreach (var (path, text) in content)
-            {
-                var full = Path.Combine(contentRoot, path);
-                if (text is null) File.Delete(full);
-                else
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                    File.WriteAllText(full, text);
-                }
-            }
-        }
-        Content = new ContentLibrary(contentRoot);
-        var game = DriftsteadApp.Create(Content);
-        var app = first is null ? game : new AppDefinition(c => game.ProjectInstallers(c).Prepend(first), game.Scenes);
-        Host = new EngineHost(new HostOptions
-        {
-            DataDirectory = DataDirectory,
-            RandomSeed = seed,
-            WallClock = clock ?? new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)),
-        }, app);
-        Host.Console.MessageLogged += m => Logs.Add(m);
-        if (start) Host.Start();
+            Content = TestContent.In(root, content);
+            var game = DriftsteadApp.Create(Content);
+            return first is null ? game : new AppDefinition(c => game.ProjectInstallers(c).Prepend(first), game.Scenes);
+        }, seed, start, prepareData, clock ?? new ManualWallClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
     }
 
-    public string Root { get; }
+    public HeadlessHost Harness { get; }
 
-    public string DataDirectory { get; }
+    public string Root => Harness.Root;
 
-    public ContentLibrary Content { get; }
+    public string DataDirectory => Harness.DataDirectory;
 
-    public EngineHost Host { get; }
+    public ContentLibrary Content { get; private set; } = null!;
 
-    public List<LogMessage> Logs { get; } = new();
+    public EngineHost Host => Harness.Host;
+
+    public List<LogMessage> Logs => Harness.Logs;
 
     public string SavePath => Path.Combine(DataDirectory, "data_storage.dat");
 
     public T Resolve<T>() where T : class => Host.World.ActiveScene?.Container?.Resolve<T>() ?? Host.ProjectContainer.Resolve<T>();
 
-    public void Frames(int count, float delta = 1f / 60f) => Host.StepFrames(count, delta);
+    public void Frames(int count, float delta = HeadlessHost.FrameLength) => Harness.Frames(count, delta);
+
+    public void Seconds(float seconds, float delta = HeadlessHost.FrameLength) => Harness.Seconds(seconds, delta);
+
+    /// <inheritdoc cref="HeadlessHost.StepUntil"/>
+    public int StepUntil(Func<bool> done, int maxFrames, float delta = HeadlessHost.FrameLength,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string what = "") =>
+        Harness.StepUntil(done, maxFrames, delta, what);
 
     /// <summary>Steps frames until the boot scene has handed over to the game scene (objects spawned before then go with the boot scene).</summary>
-    public void EnterGameScene()
-    {
-        for (int i = 0; i < 600 && Host.World.ActiveScene?.Name != Game.App.Scenes.GameScene.Name; i++) Host.Step(1f / 60f);
-        if (Host.World.ActiveScene?.Name != Game.App.Scenes.GameScene.Name) throw new InvalidOperationException("The game scene never became active.");
-    }
+    public void EnterGameScene() =>
+        StepUntil(() => Host.World.ActiveScene?.Name == Game.App.Scenes.GameScene.Name, 600, what: "the game scene to become active");
 
-    public void Seconds(float seconds, float delta = 1f / 60f) => Host.StepSeconds(seconds, delta);
+    public IEnumerable<LogMessage> Errors => Harness.Errors;
 
-    public IEnumerable<LogMessage> Errors => Logs.Where(l => l.Level is LogLevel.Error or LogLevel.Exception);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
+    public void Dispose() => Harness.Dispose();
 }

@@ -18,6 +18,7 @@ public static class EffectTemplates
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
     private static readonly Color Foam = new(0.93f, 0.98f, 1f, 0.85f);
     private static readonly Color Glint = Color.FromHex("#fff3b0");
+    private static readonly Color Leaf = Color.FromHex("#6dbb4a");
 
     /// <summary>The scene object holding one world-space system per part of every named effect.</summary>
     public static GameObject Library()
@@ -40,6 +41,37 @@ public static class EffectTemplates
             p.Gravity = Gravity * 0.4f;
             p.StartColor = Glint;
             p.EndColor = Glint.WithAlpha(0f);
+        }));
+        effects.Add(ParticleEffectType.WaterSplash, Splash(go.Transform, 0.35f, 14));
+        effects.Add(ParticleEffectType.ProducerReady, Burst("Producer Ready", go.Transform, p =>
+        {
+            p.BurstCount = 16;
+            p.MaxParticles = 96;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0.8f;
+            p.StartSpeed = new FloatRange(0.3f, 0.9f);
+            p.StartLifetime = new FloatRange(0.6f, 1.1f);
+            p.StartSize = new FloatRange(0.14f, 0.26f);
+            p.EndSizeScale = 0.2f;
+            // Sparkles drift up over the crop rather than fall onto it.
+            p.Gravity = -Gravity * 0.08f;
+            p.StartColor = Glint;
+            p.EndColor = Glint.WithAlpha(0f);
+        }));
+        effects.Add(ParticleEffectType.HarvestPop, Burst("Harvest Pop", go.Transform, p =>
+        {
+            p.BurstCount = 8;
+            p.MaxParticles = 96;
+            p.Shape = ParticleShape.Cone;
+            p.ShapeRadius = 0.12f;
+            p.ConeAngle = 45f;
+            p.StartSpeed = new FloatRange(1.5f, 2.6f);
+            p.StartLifetime = new FloatRange(0.35f, 0.6f);
+            p.StartSize = new FloatRange(0.1f, 0.18f);
+            p.EndSizeScale = 0.5f;
+            p.Gravity = Gravity * 0.9f;
+            p.StartColor = Leaf;
+            p.EndColor = Leaf.WithAlpha(0f);
         }));
         return go;
     }

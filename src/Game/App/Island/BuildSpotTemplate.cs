@@ -29,14 +29,7 @@ public static class BuildSpotTemplate
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition;
 
-        var trigger = go.AddComponent<CapsuleCollider>();
-        trigger.IsTrigger = true;
-        trigger.Direction = CapsuleDirection.Y;
-        trigger.Radius = Radius;
-        trigger.Height = 3f;
-        trigger.Center = new Vector3(0f, 1.5f, 0f);
-        var listener = go.AddComponent<TriggerListener>();
-        listener._tags = new List<string> { CharacterTags.Player };
+        var listener = ZoneTemplate.Round(go, Radius, CharacterTags.Player);
         var saver = go.AddComponent<CostInteractableSaver>();
         saver._id = id;
         var zone = go.AddComponent<CostInteractable>();

@@ -66,6 +66,7 @@ public static class FishFarmTemplate
         splash.Transform.SetParent(pen, worldPositionStays: false);
         splash.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         farm._harvestParticle = splash.AddComponent<ParticleSpot>();
+        farm._harvestParticle._effect = ParticleEffectType.WaterSplash;
         farm._cooldownUI = Countdown(go.Transform);
         return farm;
     }
@@ -140,14 +141,7 @@ public static class FishFarmTemplate
         var go = new GameObject("Feed Pad");
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = PadCentre;
-        var trigger = go.AddComponent<CapsuleCollider>();
-        trigger.IsTrigger = true;
-        trigger.Direction = CapsuleDirection.Y;
-        trigger.Radius = PadRadius;
-        trigger.Height = 3f;
-        trigger.Center = new Vector3(0f, 1.5f, 0f);
-        var listener = go.AddComponent<TriggerListener>();
-        listener._tags = new List<string> { CharacterTags.Player, "Worker" };
+        var listener = ZoneTemplate.Round(go, PadRadius, CharacterTags.Player, "Worker");
         var pad = go.AddComponent<TimedInteractable>();
         pad._listener = listener;
         pad._settings = settings;
@@ -159,10 +153,11 @@ public static class FishFarmTemplate
         spot.Transform.SetParent(parent, worldPositionStays: false);
         spot.Transform.LocalPosition = PenCentre + new Vector3(0f, 0.3f, 0f);
         splash = spot.AddComponent<ParticleSpot>();
+        splash._effect = ParticleEffectType.WaterSplash;
         return pad;
     }
 
-    private static CooldownUI Countdown(Transform parent)
+    internal static CooldownUI Countdown(Transform parent)
     {
         var canvas = UIBuilder.WorldCanvas("Countdown", parent, new Vector2(240f, 96f), 0.0085f, billboard: true);
         canvas.Transform.LocalPosition = PenCentre + new Vector3(0f, 1.9f, 0f);

@@ -123,6 +123,11 @@ public static class IslandTemplate
     {
         FishFarmEntry farm => FishFarmTemplate.Build(farm, tile._contents, tile, clips, zoneSettings).GameObject,
         TraderEntry trader => TraderStandTemplate.Build(trader, tile._contents, currencySettings).GameObject,
+        GardenEntry garden => GardenTemplate.Build(garden, tile._contents, tile, clips, currencySettings).GameObject,
+        OrchardEntry orchard => OrchardTemplate.Build(orchard.id, orchard.currency, orchard.RegrowTimes(), tile._contents,
+            new System.Numerics.Vector3(orchard.x, 0f, orchard.z), orchard.turn, clips, tile, WorkerTemplate.WorkingTags).GameObject,
+        BonusBuildingEntry spot => BonusBuildingTemplate.Build(spot.id, spot.name, spot.targetLevel, spot.cost, spot.currency, spot.bonus, spot.models,
+            tile._contents, new System.Numerics.Vector3(spot.x, 0f, spot.z), spot.turn, currencySettings).GameObject,
         WarehouseEntry warehouse => WarehouseTemplate.Build(warehouse, tile._contents, currencySettings).GameObject,
         _ => null,
     };

@@ -36,14 +36,7 @@ public static class TraderStandTemplate
         var sell = new GameObject("Sell Zone");
         sell.Transform.SetParent(go.Transform, worldPositionStays: false);
         sell.Transform.LocalPosition = SellCentre;
-        var trigger = sell.AddComponent<CapsuleCollider>();
-        trigger.IsTrigger = true;
-        trigger.Direction = CapsuleDirection.Y;
-        trigger.Radius = SellRadius;
-        trigger.Height = 3f;
-        trigger.Center = new Vector3(0f, 1.5f, 0f);
-        var listener = sell.AddComponent<TriggerListener>();
-        listener._tags = new List<string> { CharacterTags.Player };
+        var listener = ZoneTemplate.Round(sell, SellRadius, CharacterTags.Player);
         BuildSpotTemplate.Ring(sell.Transform, new BuildSpotTemplate.Style(IslandPalette.SpotRing, Color.FromHex("#ffd23f").WithAlpha(0.85f)), SellRadius + 0.2f).FillAmount = 1f;
         stand._triggerListener = listener;
 

@@ -20,6 +20,9 @@ public static class WorkerTemplate
     /// <summary>The workers' tag: producer zones and warehouses react to it.</summary>
     public const string Tag = "Worker";
 
+    /// <summary>The characters a producer's zones let through: the player and the workers.</summary>
+    public static readonly IReadOnlyList<string> WorkingTags = new[] { CharacterTags.Player, Tag };
+
     public const float RecruitRadius = 0.75f;
 
     /// <summary>The back stack's scale: units sit smaller on the back than they fly.</summary>

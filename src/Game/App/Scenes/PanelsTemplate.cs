@@ -27,7 +27,7 @@ public static class PanelsTemplate
         var game = Game(canvas.Transform);
         var fail = Fail(canvas.Transform);
         var finish = Finish(canvas.Transform);
-        OnUiLayer(canvas);
+        OnUILayer(canvas);
 
         var flow = new GameObject(FlowName);
         var controller = flow.AddComponent<PanelsController>();
@@ -45,7 +45,7 @@ public static class PanelsTemplate
 
         var overlay = UIBuilder.ScreenCanvas(OverlayCanvasName, sortingOrder: 20);
         overlay.AddComponent<UIOverlay>();
-        OnUiLayer(overlay);
+        OnUILayer(overlay);
         return new[] { canvas, flow, overlay };
     }
 

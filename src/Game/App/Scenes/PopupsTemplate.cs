@@ -19,7 +19,8 @@ public static class PopupsTemplate
         var canvas = UIBuilder.ScreenCanvas(CanvasName, sortingOrder: 10);
         Settings(canvas.Transform);
         LevelUp(canvas.Transform);
-        OnUiLayer(canvas);
+        BonusBuildingPicker(canvas.Transform);
+        OnUILayer(canvas);
         return canvas;
     }
 
@@ -57,6 +58,75 @@ public static class PopupsTemplate
         popup._buttonClose = close;
         popup._buttonPrivacyPolicy = privacy;
     }
+
+    /// <summary>
+    /// The bonus-building model picker: a card low on the screen with no scrim, so the spot and its preview stay
+    /// in view above it and the player can still walk away.
+    /// </summary>
+    private static void BonusBuildingPicker(Transform canvas)
+    {
+        var go = UIBuilder.Element("Bonus Building Popup", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(1000f, 560f));
+        var group = go.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        go.SetActive(false);
+        var size = new Vector2(1000f, 560f);
+        var card = CardPanel("Card", go.Transform, Vector2.Zero, size);
+        var title = Ribbon(card.Transform, "CHOOSE A LOOK", size, Orange);
+        var close = IconButton("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(-20f, -10f), 110f, "close");
+        var row = UIBuilder.Element("Options", card.Transform, Centre, new Vector2(0f, -50f), new Vector2(920f, 380f));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var popup = go.AddComponent<BonusBuildingActionUI>();
+        popup._fadeDurationShow = FadeIn;
+        popup._fadeDurationHide = FadeOut;
+        popup._contents = row.Transform;
+        popup._viewTemplet = BonusBuildingOption();
+        popup._closeButton = close;
+        popup._titleText = title;
+    }
+
+    private static Template BonusBuildingOption() => new("Bonus Building Option", () =>
+    {
+        var go = GameObject.CreateUI("Bonus Building Option");
+        go.RectTransform!.SizeDelta = new Vector2(280f, 370f);
+        var tile = go.AddComponent<Image>();
+        tile.Color = Color.FromHex("#e9f6fb");
+        tile.Roundness = 0.12f;
+        var frame = UIBuilder.Panel("Selected", go.Transform, Centre, Vector2.Zero, new Vector2(296f, 386f), Color.FromHex("#fa823c"), 0.12f);
+        frame.RaycastTarget = false;
+        frame.RectTransform.SetAsFirstSibling();
+        var swatch = UIBuilder.Panel("Swatch", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(150f, 130f), Color.White, 0.25f);
+        swatch.RaycastTarget = false;
+        var caption = UIBuilder.Label("Name", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(250f, 50f), "", 38f, Ink);
+        caption.AutoSize = true;
+        var icon = UIBuilder.Panel("Resource", go.Transform, new Vector2(0.5f, 0f), new Vector2(-45f, 140f), new Vector2(56f, 56f), Color.White);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var amount = UIBuilder.Label("Bonus", go.Transform, new Vector2(0.5f, 0f), new Vector2(30f, 140f), new Vector2(110f, 56f), "+0", 44f, Ink);
+        amount.AutoSize = true;
+        var select = go.AddComponent<BaseButton>();
+        select.TargetGraphic = tile;
+        var confirm = PillButton("Confirm Button", go.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(230f, 90f), "BUILD", Green);
+        var view = go.AddComponent<BonusBuildingView>();
+        view._image = swatch;
+        view._selectButton = select;
+        view._confirmButton = confirm;
+        view._selectedFrame = frame.GameObject;
+        view._resourceIcon = icon;
+        view._amount = amount;
+        view._nameText = caption;
+        frame.GameObject.SetActive(false);
+        OnUILayer(go);
+        return go;
+    });
 
     private static void LevelUp(Transform canvas)
     {

@@ -102,10 +102,10 @@ internal static class ShellWidgetTemplates
     }
 
     /// <summary>Puts a UI tree on the "UI" layer, where pointer queries look for UI.</summary>
-    public static void OnUiLayer(GameObject root)
+    public static void OnUILayer(GameObject root)
     {
         root.Layer = LayerMask.NameToLayer("UI");
         var children = root.Transform.Children;
-        for (int i = 0; i < children.Count; i++) OnUiLayer(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++) OnUILayer(children[i].GameObject);
     }
 }

@@ -1,5 +1,6 @@
 using DvHelper;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -82,16 +83,15 @@ public class CostInteractable : Interactable
         for (int i = 0; i < costs.Count; i++)
             if (record.GetPair(costs[i].type) is null) record.depositedMap.Add(new CostDepositPair(costs[i].type));
         _depositedMap = record.depositedMap;
+        ClampToCosts(costs);
 
         // Icons still flying when the app last closed had already left the wallet: they count as landed, so the
         // player neither loses them nor pays them twice.
-        bool recovered = false;
         for (int i = 0; i < _depositedMap.Count; i++)
         {
             var pair = _depositedMap[i];
             if (pair.queuedAmount <= pair.depositedAmount || _inFlight.ContainsKey(pair)) continue;
             pair.depositedAmount = pair.queuedAmount;
-            recovered = true;
         }
 
         for (int i = _costsParent.ChildCount - 1; i >= 0; i--) World.DestroyImmediate(_costsParent.GetChild(i).GameObject);
@@ -118,7 +118,33 @@ public class CostInteractable : Interactable
             Unlock(false);
             return;
         }
-        if (recovered && _totalRequired > 0 && _totalDeposited >= _totalRequired) Complete();
+        // Deposits that reach the cost complete the spot whatever brought them there (icons recovered above, or
+        // a save damaged between the last landing and its completion); otherwise the spot would read "11/11" forever.
+        if (_totalRequired > 0 && _totalDeposited >= _totalRequired) Complete();
+    }
+
+    /// <summary>
+    /// No pair may hold more than its cost: a damaged save with a huge queued amount would complete the spot at
+    /// once and keep the excess, one with a huge deposit would show it.
+    /// </summary>
+    private void ClampToCosts(List<Currency> costs)
+    {
+        for (int i = 0; i < costs.Count; i++)
+        {
+            var pair = Pair(costs[i].type);
+            if (pair is null || _inFlight.ContainsKey(pair)) continue;
+            int most = (int)MathF.Ceiling(MathF.Max(costs[i].amount, 0f));
+            if (pair.queuedAmount > most)
+            {
+                Application.LogWarning($"Save file: build spot {Id}, {pair.type} queuedAmount was {pair.queuedAmount} (now {most}, its cost).");
+                pair.queuedAmount = most;
+            }
+            if (pair.depositedAmount > most)
+            {
+                Application.LogWarning($"Save file: build spot {Id}, {pair.type} depositedAmount was {pair.depositedAmount} (now {most}, its cost).");
+                pair.depositedAmount = most;
+            }
+        }
     }
 
     protected override void OnEntered(TriggerListener listener, Collider other)

@@ -1,4 +1,5 @@
 using Game.Content;
+using DvHelper;
 using Engine.Injection;
 
 /// <summary>
@@ -17,6 +18,10 @@ public sealed class IslandInstaller : Installer
     public override void InstallBindings(DiContainer container)
     {
         _layout = _content.Load<IslandLayout>(IslandLayout.LayoutPath);
+        var levels = _content.Load<AccountLevelSettings>(AccountLevelInstaller.SettingsPath);
+        var errors = new ContentErrors();
+        _layout.ValidateLevels(levels, errors);
+        if (errors.Any) throw new ContentException(IslandLayout.LayoutPath, errors.Errors);
         _interactableSettings = _content.Load<InteractableSettings>(InteractableSettings.SettingsPath);
         container.BindInstance(_layout);
         container.BindInstance(_interactableSettings);

@@ -10,6 +10,9 @@ public sealed class IslandLayout : DataAsset
 {
     public const string LayoutPath = "island/layout.json";
 
+    /// <summary>The largest cost a spot takes; spots count coins as whole numbers.</summary>
+    public const float MaxCost = 1_000_000f;
+
     public List<IslandGroupEntry> groups = new();
     public List<IslandTileEntry> tiles = new();
 
@@ -30,14 +33,14 @@ public sealed class IslandLayout : DataAsset
     public override void Validate(ContentErrors errors)
     {
         errors.RequireItems(nameof(tiles), tiles);
-        var ids = new List<string?>();
-        foreach (var t in tiles)
+        // Tile and repair ids are checked as one set, so a save record can never belong to two spots; each
+        // problem names the tile and the field where it stands.
+        var seenIds = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < tiles.Count; i++)
         {
-            ids.Add(t.id);
-            ids.Add(t.repairId);
+            CheckId(errors, seenIds, $"tiles[{i}].id", tiles[i].id);
+            CheckId(errors, seenIds, $"tiles[{i}].repairId", tiles[i].repairId);
         }
-        // Tile and repair ids share one list, so a record can never belong to two spots.
-        errors.RequireUniqueIds("tiles[].id and tiles[].repairId", ids);
         ValidatePlacementIds(errors);
 
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -72,6 +75,9 @@ public sealed class IslandLayout : DataAsset
                 var cost = t.costs[c];
                 if (cost.type == CurrencyType.Undefined || !Enum.IsDefined(cost.type)) errors.Add($"{at}.costs[{c}].type", $"{(int)cost.type} is not a currency");
                 if (!(cost.amount >= 1f)) errors.Add($"{at}.costs[{c}].amount", $"must be at least 1 (is {cost.amount})");
+                // Spots show and charge whole coins: a fraction would read one number and charge another.
+                else if (cost.amount != MathF.Floor(cost.amount)) errors.Add($"{at}.costs[{c}].amount", $"must be a whole number (is {cost.amount})");
+                else if (cost.amount > MaxCost) errors.Add($"{at}.costs[{c}].amount", $"must be at most {MaxCost:0} (is {cost.amount})");
             }
             for (int r = 0; r < t.requires.Count; r++)
             {
@@ -184,6 +190,26 @@ public sealed class IslandLayout : DataAsset
             for (int w = 0; w < tiles[i].workers.Count; w++)
                 if (!warehouses.Contains(tiles[i].workers[w].warehouse))
                     errors.Add($"tiles[{i}].workers[{w}].warehouse", $"names no warehouse (\"{tiles[i].workers[w].warehouse}\")");
+    }
+
+    private static void CheckId(ContentErrors errors, Dictionary<string, string> seen, string field, string? id)
+    {
+        if (string.IsNullOrWhiteSpace(id)) errors.Add(field, "must not be empty");
+        else if (!Guid.TryParse(id, out _)) errors.Add(field, $"\"{id}\" is not a GUID");
+        else if (!seen.TryAdd(id, field)) errors.Add(field, $"\"{id}\" is already used by {seen[id]}");
+    }
+
+    /// <summary>
+    /// The level gates against the level table: a tile gated past the table's last level waits on a level the
+    /// game was never tuned to reach, so such a layout is refused naming the tile and its level.
+    /// </summary>
+    public void ValidateLevels(AccountLevelSettings levels, ContentErrors errors)
+    {
+        int highest = 0;
+        foreach (var row in levels._data) highest = Math.Max(highest, row.level);
+        for (int i = 0; i < tiles.Count; i++)
+            if (tiles[i].targetLevel > highest)
+                errors.Add($"tiles[{i}].targetLevel", $"tile {tiles[i].id} at ({tiles[i].col}, {tiles[i].row}) needs level {tiles[i].targetLevel}, but the level table ({AccountLevelInstaller.SettingsPath}) ends at level {highest}");
     }
 
     private bool PrerequisiteLoops(IslandGroupEntry start)

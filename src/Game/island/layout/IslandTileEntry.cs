@@ -37,6 +37,8 @@ public sealed class IslandTileEntry
     public List<FishFarmEntry> fishFarms = new();
     public List<TraderEntry> traders = new();
     public List<BonusBuildingEntry> bonusBuildings = new();
+    public List<GardenEntry> gardens = new();
+    public List<OrchardEntry> orchards = new();
     public List<WarehouseEntry> warehouses = new();
     public List<WorkerEntry> workers = new();
 
@@ -49,6 +51,8 @@ public sealed class IslandTileEntry
         for (int i = 0; i < fishFarms.Count; i++) yield return (FishFarmEntry.KindName, i, fishFarms[i]);
         for (int i = 0; i < traders.Count; i++) yield return (TraderEntry.KindName, i, traders[i]);
         for (int i = 0; i < bonusBuildings.Count; i++) yield return (BonusBuildingEntry.KindName, i, bonusBuildings[i]);
+        for (int i = 0; i < gardens.Count; i++) yield return (GardenEntry.KindName, i, gardens[i]);
+        for (int i = 0; i < orchards.Count; i++) yield return (OrchardEntry.KindName, i, orchards[i]);
         for (int i = 0; i < warehouses.Count; i++) yield return (WarehouseEntry.KindName, i, warehouses[i]);
         for (int i = 0; i < workers.Count; i++) yield return (WorkerEntry.KindName, i, workers[i]);
     }

@@ -14,6 +14,7 @@ public sealed class QuestInstaller : Installer
         var bus = SignalBusInstaller.Install(container);
         bus.DeclareSignal<RaftUnlockedSignal>();
         bus.DeclareSignal<FarmFedSignal>();
+        bus.DeclareSignal<GardenPlantedSignal>();
         bus.DeclareSignal<ResourceSoldSignal>();
         bus.DeclareSignal<WorkerUnlockedSignal>();
         bus.DeclareSignal<WarehouseGatheredSignal>();

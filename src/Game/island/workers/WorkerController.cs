@@ -12,7 +12,7 @@ using Engine.Tweening;
 /// producer (the producers run their tool actions for it), stacks each unit it is given on its back, and when the
 /// back is full walks to the warehouse, which takes the load. Its cargo is not saved: every run starts empty.
 /// </summary>
-public sealed class WorkerController : Component, IProducerWorker
+public sealed class WorkerController : Component, IGardenWorker
 {
     /// <summary>Seconds between two units leaving the back at an unload.</summary>
     public const float DropInterval = 0.1f;
@@ -51,6 +51,7 @@ public sealed class WorkerController : Component, IProducerWorker
     internal bool _isUnlocked;
     internal Transform? _currentTarget;
     internal AnimalFarm? _currentFarm;
+    internal PlantGarden? _currentGarden;
     internal WorkerState _state = WorkerState.Idle;
     internal readonly List<CostDepositPair> _cargoMap = new();
     internal readonly List<StackPair> _items = new();
@@ -62,9 +63,11 @@ public sealed class WorkerController : Component, IProducerWorker
     private Action<TriggerListener, Collider>? _onEntered;
     private bool _present = true;
 
-    // The farm the worker is heading for or working at: a target whose tile stops working is dropped.
-    private AnimalFarm? _targetFarm;
+    // The tile of the producer the worker is heading for or working at: a target whose tile stops working is dropped.
+    private RaftTileController? _targetRaft;
     private readonly List<AnimalFarm> _farmCandidates = new();
+    private readonly List<PlantGarden> _gardenCandidates = new();
+    private readonly List<Orchard> _orchardCandidates = new();
 
     // Units still to leave the back, in order, with the place they fly to; one drop runs at a time, so a second
     // unload while the first is still flying queues behind it instead of taking the same models twice.
@@ -96,6 +99,8 @@ public sealed class WorkerController : Component, IProducerWorker
     public Transform? CurrentTarget => _currentTarget;
 
     public AnimalFarm? CurrentFarm => _currentFarm;
+
+    public PlantGarden? CurrentGarden => _currentGarden;
 
     public int Capacity => _settings.capacity;
 
@@ -189,12 +194,46 @@ public sealed class WorkerController : Component, IProducerWorker
         _state = WorkerState.Idle;
     }
 
+    public void AssignGarden(PlantGarden garden)
+    {
+        if (_assignedWarehouse is not { ResourceType: ResourceType.Garden }) return;
+        if (garden.OnCooldown) GetNewTarget();
+        _currentGarden = garden;
+        _state = WorkerState.InGarden;
+        GetNewGardenNode();
+    }
+
+    public void RemoveGarden()
+    {
+        _currentGarden = null;
+        _state = WorkerState.Idle;
+    }
+
+    /// <summary>A plant the worker can work in its garden; with none left (or the garden growing) it looks for other work.</summary>
+    public void GetNewGardenNode()
+    {
+        var garden = _currentGarden;
+        var node = garden is null || garden.OnCooldown ? null : garden.GetWorkerNode();
+        if (node is null)
+        {
+            GetNewTarget();
+            return;
+        }
+        _agent.SetDestination(node.Transform.Position);
+    }
+
+    public void OnPlantNodeStateChanged()
+    {
+        if (_currentGarden is { OnCooldown: true }) GetNewTarget();
+    }
+
     /// <summary>Chooses a producer of the warehouse's kind at random and heads for it; without one it stands and tries again next frame.</summary>
     public void GetNewTarget()
     {
         _currentTarget = null;
-        _targetFarm = null;
+        _targetRaft = null;
         if (_assignedWarehouse is null) return;
+        float slot = SlotOffset();
         switch (_assignedWarehouse.ResourceType)
         {
             case ResourceType.Farm:
@@ -202,13 +241,36 @@ public sealed class WorkerController : Component, IProducerWorker
                 if (_farmCandidates.Count == 0) return;
                 var farm = _farmCandidates.GetRandom();
                 _farmCandidates.Clear();
-                _targetFarm = farm;
-                _currentTarget = farm.Transform;
                 // The feed pad is where a character works the farm from: the pen's rim keeps everyone outside it.
-                var pad = farm.FeedPad.Transform;
-                _agent.SetDestination(pad.Position + farm.Transform.Right * SlotOffset());
+                Head(farm.Transform, farm.Raft, farm.FeedPad.Transform.Position + farm.Transform.Right * slot);
+                return;
+            case ResourceType.Garden:
+                _resourcesManager.WorkableGardens(_gardenCandidates);
+                if (_gardenCandidates.Count == 0) return;
+                var garden = _gardenCandidates.GetRandom();
+                _gardenCandidates.Clear();
+                Head(garden.Transform, garden.Raft, garden.Transform.Position);
+                return;
+            case ResourceType.Orchard:
+                _resourcesManager.WorkableOrchards(_orchardCandidates);
+                if (_orchardCandidates.Count == 0) return;
+                var orchard = _orchardCandidates.GetRandom();
+                _orchardCandidates.Clear();
+                // Workers of one warehouse shake the same tree side by side, in front of it.
+                var tree = orchard.Transform;
+                Head(tree, orchard.Raft, tree.Position - tree.Forward * OrchardStandOff + tree.Right * slot);
                 return;
         }
+    }
+
+    /// <summary>How far in front of a tree an orchard worker stands to shake it.</summary>
+    public const float OrchardStandOff = 0.8f;
+
+    private void Head(Transform target, RaftTileController? raft, Vector3 destination)
+    {
+        _currentTarget = target;
+        _targetRaft = raft;
+        _agent.SetDestination(destination);
     }
 
     protected override void Update()
@@ -234,10 +296,11 @@ public sealed class WorkerController : Component, IProducerWorker
                 return;
             }
             // A producer whose tile is bought but not working (wrecked, rising) is no place to work.
-            if (_targetFarm is { } target && target.Raft is { IsWorking: false })
+            if (_targetRaft is { IsWorking: false })
             {
                 _state = WorkerState.Idle;
                 _currentFarm = null;
+                _currentGarden = null;
                 GetNewTarget();
                 return;
             }
@@ -245,7 +308,10 @@ public sealed class WorkerController : Component, IProducerWorker
             {
                 GetNewTarget();
                 _state = WorkerState.Idle;
+                return;
             }
+            if (_state == WorkerState.InGarden && !_agent.PathPending && _agent.RemainingDistance <= ArriveDistance && !_agent.HasPath)
+                GetNewGardenNode();
             return;
         }
         var warehouse = _assignedWarehouse;

@@ -10,6 +10,7 @@ public sealed class ProjectInstaller : Installer
         InstallSignalBus(container);
         new IntegrationInstaller().InstallBindings(container);
         container.BindWithContractInterfaces<IStorage, JsonStorage>();
+        container.BindInterfacesAndSelfTo<SaveStatusToast>();
         container.BindFromMethod<IRemoteConfig>(c => new RemoteConfigFactory(c).Create());
         // The desktop's analytics client, shared by the facade's adapter and the start-up integration.
         container.Bind<IAnalyticsClient, LocalAnalyticsSink>();

@@ -8,7 +8,7 @@ using Engine.UI;
 namespace DvHelper;
 
 /// <summary>
-/// A HUD balance of one currency: its icon and amount. A change punches the icon and then shows the new amount;
+/// A HUD balance of one currency: its icon and amount. A change shows the new amount at once and punches the icon;
 /// an unlimited currency reads "∞". The icon is where flying currency lands.
 /// </summary>
 public sealed class CurrencyLabel : Component
@@ -60,14 +60,16 @@ public sealed class CurrencyLabel : Component
             _valueGLTText.Value = Unlimited;
             return;
         }
-        // A newer change takes over from a punch still playing, so quick deposits never stack scale tweens.
+        // The number follows every change at once: coins leave for a spot in quick bundles, and each one would
+        // otherwise cut short the punch that was to show the number before it. The punch is only emphasis.
+        _valueGLTText.Value = Format(type, total);
         _punch?.Kill();
         var icon = _iconImage.Transform;
+        icon.LocalScale = Vector3.One;
         _punch = DOTween.Sequence()
             .Append(icon.DOScale(new Vector3(1.3f, 1.3f, 1.3f), 0.1f))
             .Append(icon.DOScale(Vector3.One, 0.1f))
-            .SetTarget(this)
-            .OnComplete(() => _valueGLTText.Value = Format(type, total));
+            .SetTarget(this);
     }
 
     /// <summary>Tokens read as plain numbers in the player's culture; money uses the short money format.</summary>

@@ -15,6 +15,19 @@ public abstract class IStorage : IDisposable, ILateDisposable
 
     public Data Data { get; set; } = null!;
 
+    /// <summary>Why the last save failed, in words for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised when saving starts failing and when it works again (<see cref="SaveProblem"/> tells which).</summary>
+    public event Action? SaveProblemChanged;
+
+    protected void SetSaveProblem(string? problem)
+    {
+        if (SaveProblem == problem) return;
+        SaveProblem = problem;
+        SaveProblemChanged?.Invoke();
+    }
+
     public virtual void Dispose() => Save();
 
     void ILateDisposable.LateDispose() => Dispose();

@@ -5,9 +5,11 @@ using Engine.Platform;
 namespace DvHelper;
 
 /// <summary>
-/// Keeps <see cref="Data"/> in "data_storage.dat" as compact JSON. A file that exists but cannot be read or
-/// parsed is moved aside (data_storage.dat.bad-&lt;time&gt;) and reported, and the game starts from defaults
-/// instead of overwriting it.
+/// Keeps <see cref="Data"/> in "data_storage.dat" as compact JSON. Nothing in an existing file is thrown away
+/// unseen: a file that cannot be read or parsed is moved aside (data_storage.dat.bad-&lt;time&gt;), one that
+/// parses but needed repair is copied aside before the first save replaces it, and each case is logged once.
+/// A failed save keeps the record in memory, is reported once per run of failures and is tried again at the
+/// next save.
 /// </summary>
 public sealed class JsonStorage : IStorage
 {
@@ -17,14 +19,25 @@ public sealed class JsonStorage : IStorage
 
     public override void Save()
     {
-        // One immediate second try rides out a passing failure (a file briefly locked by a backup or indexer);
-        // if it fails too, the record stays in memory and the next save writes it.
-        if (FileUtilities.Write(FILENAME_DATA, RecordJson.Serialize(Data))) return;
-        FileUtilities.Write(FILENAME_DATA, RecordJson.Serialize(Data));
+        if (FileUtilities.TryWrite(FILENAME_DATA, RecordJson.Serialize(Data), out var error))
+        {
+            if (SaveProblem is null) return;
+            SetSaveProblem(null);
+            Application.Log($"Saving works again: {Path} holds the current progress.");
+            return;
+        }
+        // A failure streak is reported once; retrying at once rarely helps (a full disk stays full) and doubles
+        // the work of every save, so the next save is the retry.
+        if (SaveProblem is not null) return;
+        var reason = FileUtilities.Describe(error!);
+        SetSaveProblem(reason);
+        Application.LogError($"Progress could not be saved to {Path}: {reason} ({error!.Message}). The game keeps it in memory and tries again at every save; the file holds the last progress saved.");
     }
 
     public override void Load()
     {
+        SetAsideFolder(Path);
+        SetAsideFolder(Path + ".tmp");
         bool exists = File.Exists(Path);
         if (!FileUtilities.Read(FILENAME_DATA, out var content))
         {
@@ -32,17 +45,25 @@ public sealed class JsonStorage : IStorage
             Data ??= new Data();
             return;
         }
+        Data data;
+        var report = new RecordJson.ReadReport();
         try
         {
-            var report = new RecordJson.ReadReport();
-            Data = RecordJson.Deserialize<Data>(content, report);
-            foreach (var warning in report.Warnings) Application.LogWarning($"Save file: {warning}");
+            data = RecordJson.Deserialize<Data>(content, report, rootPath: string.Empty);
         }
         catch (JsonException e)
         {
             MoveAside($"it is not valid save data ({e.Message})");
             Data = new Data();
+            return;
         }
+        var repairs = new List<string>(report.Repairs);
+        // A currency record that was there but unreadable still proves the first run is over; granting the
+        // first-run coins again would hand out money on top of the repair.
+        if (repairs.Exists(r => r.StartsWith("currency:", StringComparison.Ordinal))) data.currency.firstCurrencyGiven = true;
+        SaveRanges.Clamp(data, repairs);
+        Data = data;
+        if (repairs.Count > 0) KeepDamagedCopy(repairs);
     }
 
     public override void Clear()
@@ -51,18 +72,57 @@ public sealed class JsonStorage : IStorage
         Data = new Data();
     }
 
-    private static void MoveAside(string reason)
+    private static void KeepDamagedCopy(List<string> repairs)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{Path}.bad-{stamp}";
+        var what = string.Join("; ", repairs);
+        var copy = FreeAsidePath(Path);
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            File.Copy(Path, copy, overwrite: false);
+            Application.LogError($"The save file {Path} was damaged and has been repaired: {what}. Everything else in it is kept; a copy of the file as it was is kept as {copy}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Application.LogError($"The save file {Path} was damaged and has been repaired: {what}. Everything else in it is kept; a copy of the file as it was could not be made ({e.Message}).");
+        }
+    }
+
+    private static void MoveAside(string reason)
+    {
+        var aside = FreeAsidePath(Path);
+        try
+        {
+            File.Move(Path, aside, overwrite: false);
             Application.LogError($"The save file {Path} was set aside as {aside} because {reason}; the game starts from a fresh save.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Application.LogError($"The save file {Path} is damaged ({reason}) and could not be set aside: {e.Message}");
         }
+    }
+
+    /// <summary>A folder where the save or its temporary file belongs would make every save fail; it is moved out of the way, never deleted.</summary>
+    private static void SetAsideFolder(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        var aside = FreeAsidePath(path);
+        try
+        {
+            Directory.Move(path, aside);
+            Application.LogError($"{path} was a folder, not a save file; it was set aside as {aside} so that progress can be saved.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Application.LogError($"{path} is a folder, not a save file, and could not be set aside ({e.Message}); progress cannot be saved until it is moved away.");
+        }
+    }
+
+    /// <summary>"&lt;path&gt;.bad-&lt;time&gt;", with a counter when that name is taken, so one set-aside file never replaces another.</summary>
+    private static string FreeAsidePath(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var candidate = $"{path}.bad-{stamp}";
+        for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++) candidate = $"{path}.bad-{stamp}-{n}";
+        return candidate;
     }
 }

@@ -51,10 +51,25 @@ namespace DvHelper
 
         private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
-        /// <summary>Warnings met while reading (a field of the wrong type keeps its default); empty when all went well.</summary>
+        /// <summary>
+        /// What reading had to work around; empty when all went well. <see cref="Warnings"/> name the values that
+        /// did not fit their field; <see cref="Repairs"/> name the same values with what reading did about each (the
+        /// field kept its default, or was read from the text it held, such as the string "12" for a number), and
+        /// also records and lists given as null, which read as their defaults.
+        /// </summary>
         public sealed class ReadReport
         {
             public List<string> Warnings { get; } = new();
+
+            public List<string> Repairs { get; } = new();
+
+            public bool Any => Repairs.Count > 0;
+
+            internal void Misfit(string problem, string outcome)
+            {
+                Warnings.Add(problem);
+                Repairs.Add($"{problem} ({outcome})");
+            }
         }
 
         public static string Serialize(object record)
@@ -68,13 +83,14 @@ namespace DvHelper
         }
 
         /// <summary>Parses a record; a JSON null gives a default record. Throws <see cref="JsonException"/> when the text is not a JSON object.</summary>
-        public static T Deserialize<T>(string json, ReadReport? report = null) where T : class, new()
+        /// <param name="rootPath">How the report names the root; empty names fields by their keys alone.</param>
+        public static T Deserialize<T>(string json, ReadReport? report = null, string? rootPath = null) where T : class, new()
         {
             using var doc = JsonDocument.Parse(json, DocumentOptions);
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Null) return new T();
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"Expected a JSON object, found {root.ValueKind}.");
-            return (T)ReadRecord(root, Meta(typeof(T)), report ?? new ReadReport(), typeof(T).Name);
+            return (T)ReadRecord(root, Meta(typeof(T)), report ?? new ReadReport(), rootPath ?? typeof(T).Name);
         }
 
         // ----- metadata -----
@@ -280,10 +296,19 @@ namespace DvHelper
             foreach (var prop in obj.EnumerateObject())
             {
                 if (!m.Exact!.TryGetValue(prop.Name, out var f) && !m.IgnoreCase!.TryGetValue(prop.Name, out f)) continue;
-                var fieldPath = path + "." + f.Field.Name;
-                if (prop.Value.ValueKind == JsonValueKind.Null && f.Type.Kind is Kind.Record or Kind.List or Kind.Array) continue;
+                var fieldPath = path.Length == 0 ? f.Field.Name : path + "." + f.Field.Name;
+                if (prop.Value.ValueKind == JsonValueKind.Null && f.Type.Kind is Kind.Record or Kind.List or Kind.Array)
+                {
+                    report.Repairs.Add($"{fieldPath}: null (the default is used)");
+                    continue;
+                }
                 if (TryRead(prop.Value, f.Type, report, fieldPath, out var value)) f.Field.SetValue(record, value);
-                else report.Warnings.Add($"{fieldPath}: {Describe(prop.Value)} does not fit a {f.Type.Type.Name}; the default is kept.");
+                else if (TryReadFromText(prop.Value, f.Type, out value))
+                {
+                    f.Field.SetValue(record, value);
+                    report.Misfit($"{fieldPath}: {Describe(prop.Value)} is not {KindName(f.Type)}", $"read as {Invariant(value)}");
+                }
+                else report.Misfit($"{fieldPath}: {Describe(prop.Value)} is not {KindName(f.Type)}", "the default is used");
             }
             return record;
         }
@@ -295,6 +320,60 @@ namespace DvHelper
             JsonValueKind.Array => "an array",
             _ => e.GetRawText(),
         };
+
+        private static string KindName(TypeMeta m) => m.Kind switch
+        {
+            Kind.Bool => "true or false",
+            Kind.Int or Kind.Long => "a whole number",
+            Kind.Float or Kind.Double => "a number",
+            Kind.String => "a string",
+            Kind.Enum => $"a whole number ({m.Type.Name})",
+            Kind.Date => "a date string",
+            Kind.Sprite => "an image path",
+            Kind.List or Kind.Array => "a list",
+            _ => $"an object ({m.Type.Name})",
+        };
+
+        private static string Invariant(object? value) => value switch
+        {
+            null => "null",
+            bool b => b ? "true" : "false",
+            IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+            _ => value.ToString() ?? string.Empty,
+        };
+
+        /// <summary>
+        /// A hand-edited file often quotes a number or a flag ("123", "true"); its meaning is plain, so it is read
+        /// rather than thrown away, and still reported.
+        /// </summary>
+        private static bool TryReadFromText(JsonElement e, TypeMeta m, out object? value)
+        {
+            value = null;
+            if (e.ValueKind != JsonValueKind.String) return false;
+            var text = e.GetString()!.Trim();
+            switch (m.Kind)
+            {
+                case Kind.Bool:
+                    if (!bool.TryParse(text, out var b)) return false;
+                    value = b;
+                    return true;
+                case Kind.Int:
+                    if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return false;
+                    value = Convert.ChangeType(i, m.Type, CultureInfo.InvariantCulture);
+                    return true;
+                case Kind.Long:
+                    if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) return false;
+                    value = Convert.ChangeType(l, m.Type, CultureInfo.InvariantCulture);
+                    return true;
+                case Kind.Float:
+                case Kind.Double:
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return false;
+                    value = m.Kind == Kind.Float ? (object)(float)d : d;
+                    return true;
+                default:
+                    return false;
+            }
+        }
 
         private static string Truncate(string? s) => s is null ? string.Empty : s.Length > 40 ? s[..40] + "..." : s;
 
@@ -353,11 +432,12 @@ namespace DvHelper
                         var itemPath = $"{path}[{index++}]";
                         if (item.ValueKind == JsonValueKind.Null && em.Kind is Kind.Record or Kind.List or Kind.Array)
                         {
+                            report.Repairs.Add($"{itemPath}: null (a default item is used)");
                             list.Add(em.Type.IsValueType || em.Kind != Kind.Record ? CreateDefault(em) : Activator.CreateInstance(em.Type));
                             continue;
                         }
                         if (TryRead(item, em, report, itemPath, out var v)) list.Add(v);
-                        else report.Warnings.Add($"{itemPath}: {Describe(item)} does not fit a {em.Type.Name}; the item is dropped.");
+                        else report.Misfit($"{itemPath}: {Describe(item)} is not {KindName(em)}", "the item is left out");
                     }
                     if (m.Kind == Kind.List) { value = list; return true; }
                     var array = Array.CreateInstance(m.Element!, list.Count);

@@ -33,7 +33,7 @@ public class IslandPlayThroughTests
             Assert.Equal("0/10", first.UnlockZone.CostViews.Single().Text);
             firstId = first.Id;
             player.WalkTo(game, first.UnlockZone.Transform.Position);
-            for (int i = 0; i < 600 && first.State != RaftState.Working; i++) game.Frames(1);
+            game.StepUntil(() => first.State == RaftState.Working, 600);
 
             Assert.Equal(RaftState.Working, first.State);
             Assert.True(game.Host.Clock.Time - startedAt < 60f);
@@ -89,11 +89,11 @@ public class IslandPlayThroughTests
 
         // Walk straight at the spot (the camera looks along +z, so W walks forward) and keep pushing.
         input.SetKey(Engine.Input.KeyCode.W, true);
-        for (int i = 0; i < 900 && first.State != RaftState.Working; i++)
+        game.StepUntil(() =>
         {
-            game.Frames(1);
             if (first.State == RaftState.Locked) Assert.True(player.Position.Z < edge, "the player walked off the raft onto a locked tile");
-        }
+            return first.State == RaftState.Working;
+        }, 900, what: "the first tile to be bought by walking at it");
         Assert.Equal(RaftState.Working, first.State);
         Assert.True(RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath)).costInteractables.Get(first.Id).completed);
 

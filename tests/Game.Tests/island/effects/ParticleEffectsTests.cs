@@ -94,3 +94,27 @@ public class ParticleEffectsTests
         Assert.True(HasParticleNear(glint, landing!.Value, 0.5f));
     }
 }
+
+public class ParticleSpotTests
+{
+    [Fact]
+    public void every_producer_effect_spot_on_the_island_names_an_effect_that_has_systems_and_plays_it_where_it_stands()
+    {
+        using var game = new GameHost();
+        game.EnterGameScene();
+        game.Frames(2);
+        var effects = game.Resolve<ParticleEffects>();
+        var spots = game.Host.World.FindObjectsOfType<ParticleSpot>(includeInactive: true);
+        Assert.NotEmpty(spots);
+        foreach (var spot in spots)
+        {
+            Assert.NotEqual(ParticleEffectType.Undefined, spot.Effect);
+            Assert.Contains(effects._emitters, e => e.type == spot.Effect);
+        }
+
+        var first = spots.First(s => s.Effect == ParticleEffectType.WaterSplash);
+        first.Play();
+        var splash = effects._emitters.Where(e => e.type == ParticleEffectType.WaterSplash).Select(e => e.system).ToList();
+        Assert.All(splash, s => Assert.Contains(s.Particles.ToArray(), p => Vector3.Distance(p.Position, first.Transform.Position) < 1f));
+    }
+}

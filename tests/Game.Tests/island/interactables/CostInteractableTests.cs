@@ -309,6 +309,36 @@ public class CostInteractableTests
         Assert.Empty(fx.Debits());
     }
 
+    [Theory]
+    [InlineData(11, 11, 11, "")]
+    [InlineData(3, 5000, 11, "queuedAmount was 5000")]
+    [InlineData(800, 800, 11, "depositedAmount was 800")]
+    public void a_record_whose_deposits_reach_the_cost_completes_on_load_and_no_pair_keeps_more_than_its_cost(
+        int deposited, int queued, int expected, string warned)
+    {
+        string id = Guid.NewGuid().ToString();
+        var data = new Data();
+        data.currency.firstCurrencyGiven = true;
+        data.currency.Set(CurrencyType.Coin, 50f);
+        data.costInteractables.saves.Add(new CostInteractableSave
+        {
+            id = id,
+            depositedMap = new List<CostDepositPair> { new(CurrencyType.Coin, deposited, queued) },
+        });
+        using var fx = new SpotFixture(id: id, coins: null, prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), RecordJson.Serialize(data)));
+        fx.Spot.Initialize(Coins(11f));
+        Assert.True(fx.Spot.IsCompleted);
+        Assert.Single(fx.Unlocks);
+        Assert.Equal(expected, fx.Pair(CurrencyType.Coin).depositedAmount);
+        Assert.True(fx.Pair(CurrencyType.Coin).queuedAmount <= 11);
+        Assert.True(Saved(fx.Game.SavePath, id, out var completed).depositedAmount == expected && completed);
+        if (warned.Length > 0) Assert.Contains(fx.Game.Logs, l => l.Level == Engine.Platform.LogLevel.Warning && l.Text.Contains(id) && l.Text.Contains(warned));
+        fx.Enter();
+        fx.Seconds(1f);
+        Assert.Empty(fx.Debits());
+        Assert.Equal(50f, fx.Wallet.Get(CurrencyType.Coin));
+    }
+
     private static CostDepositPair Saved(string savePath, string id) => Saved(savePath, id, out _);
 
     private static CostDepositPair Saved(string savePath, string id, out bool completed)

@@ -102,7 +102,7 @@ public class InteractableTests
         bool leveledUp = false;
         game.Resolve<Engine.Injection.SignalBus>().Subscribe<AccountLevelUpSignal>(() => leveledUp = true);
         levels.AddExperience(levels.CurrentGoal, true);
-        for (int i = 0; i < 300 && !leveledUp; i++) game.Frames(1, Step);
+        game.StepUntil(() => leveledUp, 300, Step);
         Assert.True(leveledUp);
         Assert.True(pad.IsInteractable);
         Assert.Equal(0f, pad.PassedTime);

@@ -100,8 +100,10 @@ public class IslandLayoutTests
 
     public static TheoryData<string, string> Faults => new()
     {
-        { "duplicate id", "tiles[].id and tiles[].repairId" },
-        { "empty id", "has an empty id" },
+        { "duplicate id", "is already used by tiles[1].repairId" },
+        { "empty id", "tiles[1].id: must not be empty" },
+        { "fractional cost", "tiles[1].costs[0].amount: must be a whole number (is 10.5)" },
+        { "huge cost", "tiles[1].costs[0].amount: must be at most" },
         { "unreachable tile", "can never be bought" },
         { "zero cost", ".costs[0].amount" },
         { "no costs", ".costs: must list at least one entry" },
@@ -122,6 +124,8 @@ public class IslandLayoutTests
             case "duplicate id": layout.tiles[2].id = layout.tiles[1].repairId; break;
             case "empty id": layout.tiles[1].id = ""; break;
             case "unreachable tile": layout.tiles[2].col = 5; break;
+            case "fractional cost": layout.tiles[1].costs[0] = new Currency(CurrencyType.Coin, 10.5f); break;
+            case "huge cost": layout.tiles[1].costs[0] = new Currency(CurrencyType.Coin, 1e12f); break;
             case "zero cost": layout.tiles[1].costs[0] = new Currency(CurrencyType.Coin, 0f); break;
             case "no costs": layout.tiles[1].costs.Clear(); break;
             case "unknown group": layout.tiles[1].group = "Nowhere"; break;
@@ -138,6 +142,7 @@ public class IslandLayoutTests
             var e = Assert.Throws<ContentException>(() => new ContentLibrary(root).Load<IslandLayout>(IslandLayout.LayoutPath));
             Assert.Equal(IslandLayout.LayoutPath, e.File);
             Assert.Contains(message, e.Message);
+            if (fault == "duplicate id") Assert.Contains("tiles[2].id: \"", e.Message);
         }
         finally
         {
@@ -248,5 +253,16 @@ public class IslandLayoutTests
         var e = Assert.Throws<ContentException>(() => game.Host.Start());
         Assert.Contains(IslandLayout.LayoutPath, e.Message);
         Assert.Contains("tiles[1]", e.Message);
+    }
+
+    [Fact]
+    public void a_level_gate_the_island_can_never_reach_stops_the_start_naming_the_tile()
+    {
+        var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(0, 1), TestIslands.Tile(0, 2, level: 50) });
+        using var game = new GameHost(start: false, content: TestIslands.Content(layout));
+        var e = Assert.Throws<ContentException>(() => game.Host.Start());
+        Assert.Contains(IslandLayout.LayoutPath, e.Message);
+        Assert.Contains("tiles[2].targetLevel", e.Message);
+        Assert.Contains("level 50", e.Message);
     }
 }

@@ -51,7 +51,7 @@ public class FishFarmPlayTests
         // Onto the feed pad: the basket comes out and the pad fills.
         WalkTo(game, farm.FeedPad.Transform.Position);
         Assert.Equal(PlayerActionType.FishFarmFeed, actions.CurrentActionType);
-        for (int i = 0; i < 600 && farm.State == AnimalFarmState.Feedable; i++) game.Frames(1);
+        game.StepUntil(() => farm.State != AnimalFarmState.Feedable, 600);
         Assert.Equal(AnimalFarmState.Harvestable, farm.State);
         Assert.True(farm.OnCooldown);
         Assert.Equal(new[] { farm.Id }, fed);
@@ -62,7 +62,7 @@ public class FishFarmPlayTests
         Assert.False(farm.OnCooldown);
         Assert.Equal(farm._maxProduct, farm.AnimalsShown);
         Assert.Equal(PlayerActionType.FishFarmHarvest, actions.CurrentActionType);
-        for (int i = 0; i < 60 * 30 && farm.State == AnimalFarmState.Harvestable; i++) game.Frames(1);
+        game.StepUntil(() => farm.State != AnimalFarmState.Harvestable, 60 * 30);
         Assert.Equal(AnimalFarmState.Feedable, farm.State);
         Assert.Equal(0, farm.AnimalsShown);
         game.Seconds(3f);
@@ -82,7 +82,7 @@ public class FishFarmPlayTests
         var spot = game.Host.World.FindObjectsOfType<RaftTileController>(includeInactive: true)
             .First(t => t.State == RaftState.Locked && t.UnlockZone.GameObject.ActiveInHierarchy && t.UnlockZone.IsInteractable);
         WalkTo(game, spot.UnlockZone.Transform.Position, within: 0.5f);
-        for (int i = 0; i < 600 && spot.State != RaftState.Working; i++) game.Frames(1);
+        game.StepUntil(() => spot.State == RaftState.Working, 600);
         Assert.Equal(RaftState.Working, spot.State);
         Assert.Empty(game.Errors);
     }
@@ -102,7 +102,7 @@ public class FishFarmPlayTests
             farm.ForceStartFull();
             WalkTo(game, farm.FeedPad.Transform.Position);
             // Net until two fish are out of the pen and still flying.
-            for (int i = 0; i < 600 && farm.Product > farm._maxProduct - 2; i++) game.Frames(1);
+            game.StepUntil(() => farm.Product <= farm._maxProduct - 2, 600);
             Assert.Equal(farm._maxProduct - 2, farm.Product);
             Assert.Equal(0f, wallet.Get(CurrencyType.Fish));
             // Something else saves meanwhile, as any wallet change does: the taken stock and the fish in the air reach the file together.

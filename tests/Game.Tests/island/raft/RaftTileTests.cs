@@ -43,8 +43,7 @@ public class RaftTileTests
         {
             Assert.True(tile.UnlockZone.GameObject.ActiveInHierarchy, "the build spot is not open");
             Player.Position = tile.UnlockZone.Transform.Position;
-            for (float t = 0f; t < maxSeconds && !tile.UnlockZone.IsCompleted; t += Step) Game.Frames(1, Step);
-            Assert.True(tile.UnlockZone.IsCompleted);
+            Game.StepUntil(() => tile.UnlockZone.IsCompleted, (int)MathF.Ceiling(maxSeconds / Step), Step, $"the build spot of {tile.Name} to complete");
         }
 
         public void Buy(RaftTileController tile)
@@ -212,7 +211,7 @@ public class RaftTileTests
         Assert.Equal(Direction.Left, dressing.RepairSide);
 
         island.Player.Position = tile.RepairZone.Transform.Position;
-        for (int i = 0; i < 500 && tile.State != RaftState.Working; i++) island.Game.Frames(1, Step);
+        island.Game.StepUntil(() => tile.State == RaftState.Working, 500, Step);
         Assert.Equal(RaftState.Working, tile.State);
         Assert.Equal(new[] { "state (1,0) Destroyed", "state (1,0) Working" }, island.Log);
         Assert.False(tile._raftDestroyedBase.GameObject.ActiveSelf);
@@ -256,7 +255,7 @@ public class RaftTileTests
             Assert.True(effect.ParticleCount > 0, $"wreck {wreck + 1} showed no splinters");
 
             island.Player.Position = tile.RepairZone.Transform.Position;
-            for (int i = 0; i < 500 && tile.State != RaftState.Working; i++) island.Game.Frames(1, Step);
+            island.Game.StepUntil(() => tile.State == RaftState.Working, 500, Step);
             Assert.Equal(RaftState.Working, tile.State);
             island.Player.Position = Vector3.Zero;
             island.Game.Seconds(1.5f, Step);
@@ -278,7 +277,7 @@ public class RaftTileTests
             island.Game.Frames(1, Step);
             island.Player.Position = tile.RepairZone.Transform.Position;
             var repair = island.Game.Resolve<IStorage>().Data.costInteractables.Get(entry.repairId).depositedMap[0];
-            for (int i = 0; i < 100 && repair.queuedAmount < 7; i++) island.Game.Frames(1, Step);
+            island.Game.StepUntil(() => repair.queuedAmount >= 7, 100, Step);
             island.Player.Position = Vector3.Zero;
             island.Game.Seconds(1.5f, Step);
             Assert.Equal(3 + 2 + 2, tile.RepairZone.TotalDeposited);

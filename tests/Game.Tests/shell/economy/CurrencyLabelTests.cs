@@ -34,18 +34,37 @@ public class CurrencyLabelTests
     }
 
     [Fact]
-    public void a_change_punches_the_icon_and_then_shows_the_new_total()
+    public void a_change_shows_the_new_total_at_once_and_punches_the_icon_beside_it()
     {
         var (game, label) = Label(CurrencyType.Coin);
         using var _ = game;
         game.Seconds(0.5f);
         game.Resolve<CurrencyManager>().Add(CurrencyType.Coin, 12_330f);
+        Assert.Equal(GameUtilities.ChangeMoneyFormat(12_350f), label._valueGLTText.Value);
         game.Frames(4);
         Assert.True(label._iconImage.Transform.LocalScale.X > 1.05f);
-        Assert.Equal("20", label._valueGLTText.Value);
         game.Seconds(0.3f);
         Assert.Equal(1f, label._iconImage.Transform.LocalScale.X, 3);
         Assert.Equal(GameUtilities.ChangeMoneyFormat(12_350f), label._valueGLTText.Value);
+    }
+
+    [Fact]
+    public void coins_leaving_in_quick_bundles_are_counted_down_one_number_at_a_time()
+    {
+        var (game, label) = Label(CurrencyType.Coin);
+        using var _ = game;
+        game.Seconds(0.5f);
+        var wallet = game.Resolve<CurrencyManager>();
+        var shown = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            wallet.Remove(CurrencyType.Coin, 1f);
+            game.Frames(3);
+            shown.Add(label._valueGLTText.Value);
+        }
+        Assert.Equal(Enumerable.Range(10, 10).Reverse().Select(n => n.ToString(System.Globalization.CultureInfo.CurrentCulture)), shown);
+        game.Seconds(0.3f);
+        Assert.Equal(1f, label._iconImage.Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -4,21 +4,21 @@ namespace Game.Tests.shell.economy;
 
 public class CurrencyManagerTests
 {
-    private static (GameHost game, CurrencyManager wallet, List<CurrencyChangedSignal> signals) Start()
+    private static (ShellHost game, CurrencyManager wallet, List<CurrencyChangedSignal> signals) Start()
     {
-        var game = new GameHost();
+        var game = new ShellHost();
         var signals = new List<CurrencyChangedSignal>();
         game.Resolve<SignalBus>().Subscribe<CurrencyChangedSignal>(signals.Add);
         return (game, game.Resolve<CurrencyManager>(), signals);
     }
 
-    private static Data Saved(GameHost game) => RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
+    private static Data Saved(ShellHost game) => RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
 
     [Fact]
     public void the_first_run_grants_20_coins_once_per_save_file()
     {
         string text;
-        using (var game = new GameHost(first: new ListenerInstaller(), start: false))
+        using (var game = new ShellHost(first: new ListenerInstaller(), start: false))
         {
             var device = new Game.Tests.shell.services.audio.RecordingAudioBackend();
             game.Host.Audio.Backend = device;
@@ -28,7 +28,7 @@ public class CurrencyManagerTests
             Assert.Equal(new[] { new CurrencyChangedSignal(CurrencyType.Coin, 20f, 20f) }, game.Resolve<EarlyListener>().Seen);
             text = File.ReadAllText(game.SavePath);
         }
-        using var next = new GameHost(first: new ListenerInstaller(), prepareData: d => File.WriteAllText(Path.Combine(d, "data_storage.dat"), text));
+        using var next = new ShellHost(first: new ListenerInstaller(), prepareData: d => File.WriteAllText(Path.Combine(d, "data_storage.dat"), text));
         Assert.Equal(20f, next.Resolve<CurrencyManager>().Get(CurrencyType.Coin));
         Assert.Empty(next.Resolve<EarlyListener>().Seen);
     }
@@ -127,8 +127,11 @@ public class CurrencyManagerTests
     [Fact]
     public void level_earnings_tally_with_the_multiplier_and_clear_at_standby()
     {
-        var (game, wallet, signals) = Start();
-        using var _g = game;
+        // The standby comes from the game's state machine, so this one runs the whole game.
+        using var game = new GameHost();
+        var wallet = game.Resolve<CurrencyManager>();
+        var signals = new List<CurrencyChangedSignal>();
+        game.Resolve<SignalBus>().Subscribe<CurrencyChangedSignal>(signals.Add);
         wallet.IncomeMultiplier = 2f;
         wallet.AddForLevel(CurrencyType.Coin, 5f);
         Assert.Equal(10f, wallet.GetLevelEarn(CurrencyType.Coin));

@@ -21,7 +21,7 @@ public class RewardManagerTests
     [Fact]
     public void a_list_is_claimed_in_order_each_delivery_finishing_first()
     {
-        using var game = new GameHost();
+        using var game = new ShellHost();
         var wallet = game.Resolve<CurrencyManager>();
         var seen = new List<(RewardType, float)>();
         game.Resolve<SignalBus>().Subscribe<RewardClaimedSignal>(s => seen.Add((s.reward.type, wallet.Get(CurrencyType.Coin))));
@@ -33,7 +33,7 @@ public class RewardManagerTests
     [Fact]
     public void claiming_an_empty_list_fires_nothing()
     {
-        using var game = new GameHost();
+        using var game = new ShellHost();
         int fired = 0;
         game.Resolve<SignalBus>().Subscribe<RewardClaimedSignal>(_ => fired++);
         game.Resolve<RewardManager>().Claim(new List<RewardData>());
@@ -43,7 +43,7 @@ public class RewardManagerTests
     [Fact]
     public void a_fractional_coin_reward_adds_the_whole_fraction()
     {
-        using var game = new GameHost();
+        using var game = new ShellHost();
         game.Resolve<RewardManager>().Claim(RewardData.OfCurrency(CurrencyType.Coin, 12.9f));
         Assert.Equal(32.9f, game.Resolve<CurrencyManager>().Get(CurrencyType.Coin), 4);
     }
@@ -51,7 +51,7 @@ public class RewardManagerTests
     [Fact]
     public void icons_come_from_the_currency_row_for_currencies_and_the_reward_row_otherwise()
     {
-        using var game = new GameHost();
+        using var game = new ShellHost();
         var rewards = game.Resolve<RewardManager>();
         Assert.Equal("sprites/skip_its_unlimited.png", rewards.GetIcon(RewardData.OfLimitless(CurrencyType.SkipIts))!.Path);
         Assert.Equal("sprites/coin.png", rewards.GetIcon(RewardData.OfCurrency(CurrencyType.Coin, 1))!.Path);
@@ -63,7 +63,7 @@ public class RewardManagerTests
     [Fact]
     public void a_missing_row_gives_an_empty_title_and_no_icon()
     {
-        using var game = new GameHost(content: new Dictionary<string, string>
+        using var game = new ShellHost(content: new Dictionary<string, string>
         {
             ["settings/RewardSettings.json"] = "{\"_rewardResources\":[]}",
             ["settings/CurrencySettings.json"] = "{\"_currencySettings\":[]}",

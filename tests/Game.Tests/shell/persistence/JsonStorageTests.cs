@@ -25,7 +25,7 @@ public class JsonStorageTests
     [Fact]
     public void a_file_holding_only_braces_loads_as_a_complete_default_record()
     {
-        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), "{}"));
+        using var game = new ShellHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), "{}"));
         var storage = game.Resolve<IStorage>();
         var expected = new Data();
         expected.currency.firstCurrencyGiven = true;
@@ -37,7 +37,7 @@ public class JsonStorageTests
     [Fact]
     public void an_extra_top_level_key_is_ignored_and_the_next_save_drops_it()
     {
-        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"),
+        using var game = new ShellHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"),
             "{\"level\":{\"endlessLevelIndex\":4},\"legacy\":{\"x\":1}}"));
         var storage = game.Resolve<IStorage>();
         Assert.Equal(4, storage.Data.level.endlessLevelIndex);
@@ -53,7 +53,7 @@ public class JsonStorageTests
     [InlineData("[]")]
     public void a_damaged_file_is_set_aside_reported_and_never_overwritten(string damaged)
     {
-        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), damaged));
+        using var game = new ShellHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), damaged));
         var aside = Directory.GetFiles(game.DataDirectory, "data_storage.dat.bad-*");
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllText(aside[0]));
@@ -66,7 +66,7 @@ public class JsonStorageTests
     [Fact]
     public void a_null_file_reads_as_defaults_without_complaint()
     {
-        using var game = new GameHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), "null"));
+        using var game = new ShellHost(prepareData: dir => File.WriteAllText(Path.Combine(dir, "data_storage.dat"), "null"));
         Assert.Equal(1, game.Resolve<IStorage>().Data.level.endlessLevelIndex);
         Assert.Empty(Directory.GetFiles(game.DataDirectory, "*.bad-*"));
     }
@@ -74,7 +74,7 @@ public class JsonStorageTests
     [Fact]
     public void saving_replaces_the_file_whole_and_leaves_no_temporary_file()
     {
-        using var game = new GameHost();
+        using var game = new ShellHost();
         var storage = game.Resolve<IStorage>();
         storage.Data.level.endlessLevelIndex = 3;
         storage.Save();
@@ -87,7 +87,7 @@ public class JsonStorageTests
     [Fact]
     public void clear_deletes_the_file_without_saving_and_the_next_save_writes_defaults()
     {
-        using var game = new GameHost();
+        using var game = new ShellHost();
         var storage = game.Resolve<IStorage>();
         storage.Data.level.endlessLevelIndex = 9;
         storage.Save();
@@ -101,7 +101,7 @@ public class JsonStorageTests
     [Fact]
     public void the_storage_is_bound_under_its_interface_only()
     {
-        using var game = new GameHost();
+        using var game = new ShellHost();
         Assert.Null(game.Host.ProjectContainer.TryResolve<JsonStorage>());
         Assert.IsType<JsonStorage>(game.Resolve<IStorage>());
         Assert.Contains(game.Resolve<IStorage>(), game.Host.ProjectContainer.ResolveAll<IDisposable>());
@@ -110,7 +110,7 @@ public class JsonStorageTests
     [Fact]
     public void closing_the_app_saves_after_every_other_dispose_even_of_services_bound_earlier()
     {
-        using var game = new GameHost(first: new EarlyInstaller());
+        using var game = new ShellHost(first: new EarlyInstaller());
         game.Frames(2);
         game.Host.Shutdown();
         Assert.Contains("\"endlessLevelIndex\":42", File.ReadAllText(game.SavePath));

@@ -1,3 +1,4 @@
+#undef DRAVON_QD_DEBUGGER_ENABLED
 using Engine.Platform;
 
 namespace Game.Tests.shell.util;
@@ -34,7 +35,7 @@ public class LoggingTests
     [Fact]
     public void without_the_debugger_symbol_facade_calls_and_their_arguments_are_compiled_away()
     {
-        // This test assembly does not define DRAVON_QD_DEBUGGER_ENABLED.
+        // Debug builds define DRAVON_QD_DEBUGGER_ENABLED everywhere; this file takes it away, as a release build would.
         int evaluated = 0;
         string Message() { evaluated++; return "m"; }
         DvLogger.Log(Message());

@@ -31,6 +31,14 @@ public sealed class AccountLevelSettings : DataAsset
         {
             if (_data[i].level != i + 1) errors.Add($"{nameof(_data)}[{i}].level", $"should be {i + 1} (rows run from level 1 in order)");
             if (_data[i].goal <= 0) errors.Add($"{nameof(_data)}[{i}].goal", "must be positive");
+            var rewards = _data[i].rewards;
+            for (int r = 0; rewards is not null && r < rewards.Count; r++)
+            {
+                // A negative or endless reward would drain the wallet or fill it for good at the level-up.
+                var amount = rewards[r].currency.currency.amount;
+                if (rewards[r].type == RewardType.Currency && !(amount >= 0f && amount <= SaveRanges.MaxBalance))
+                    errors.Add($"{nameof(_data)}[{i}].rewards[{r}].currency.currency.amount", $"must lie between 0 and {SaveRanges.MaxBalance:0} (is {amount})");
+            }
         }
     }
 }

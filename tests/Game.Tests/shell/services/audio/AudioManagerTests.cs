@@ -15,9 +15,9 @@ public class AudioManagerTests
         [Settings] = $"{{\"sounds\":[{string.Join(",", sounds)}],\"musics\":[{string.Join(",", musics ?? Array.Empty<string>())}]}}",
     };
 
-    private static (GameHost Game, AudioManager Audio, RecordingAudioBackend Device) Start(Dictionary<string, string>? content = null, Action<string>? prepareData = null)
+    private static (ShellHost Game, AudioManager Audio, RecordingAudioBackend Device) Start(Dictionary<string, string>? content = null, Action<string>? prepareData = null)
     {
-        var game = new GameHost(content: content, prepareData: prepareData);
+        var game = new ShellHost(content: content, prepareData: prepareData);
         // The first run's coin grant plays its collect sound during start-up; let it end so the pool is idle.
         game.Seconds(2f);
         var device = new RecordingAudioBackend();
@@ -25,7 +25,7 @@ public class AudioManagerTests
         return (game, game.Resolve<AudioManager>(), device);
     }
 
-    private static Data Saved(GameHost game) => RecordJson.Deserialize<Data>(File.ReadAllText(game.SavePath));
+    private static Data Saved(string savePath) => RecordJson.Deserialize<Data>(File.ReadAllText(savePath));
 
     private static void WriteSave(string dataDirectory, Action<Data> change)
     {
@@ -131,7 +131,7 @@ public class AudioManagerTests
         audio.PlaySound(AudioType.RaftUnlocked);
         var playing = audio._container!.GetSoundSources()[0];
         audio.SetSoundState(false);
-        Assert.False(Saved(game).audio.isSoundEnabled);
+        Assert.False(Saved(game.SavePath).audio.isSoundEnabled);
         Assert.False(audio.IsSoundsEnabled);
         Assert.True(playing._source.Mute);
         Assert.True(playing.IsPlaying);
@@ -142,7 +142,7 @@ public class AudioManagerTests
         Assert.Single(audio._container.GetSoundSources());
 
         audio.SetSoundState(true);
-        Assert.True(Saved(game).audio.isSoundEnabled);
+        Assert.True(Saved(game.SavePath).audio.isSoundEnabled);
         Assert.False(playing._source.Mute);
         audio.PlaySound(AudioType.CoinCollected);
         Assert.Equal(2, device.Started.Count);
@@ -185,12 +185,12 @@ public class AudioManagerTests
         var music = Assert.Single(audio._container!.GetMusicSources());
         game.Seconds(2f);
         audio.SetMusicState(false);
-        Assert.False(Saved(game).audio.isMusicEnabled);
+        Assert.False(Saved(game.SavePath).audio.isMusicEnabled);
         Assert.True(music._source.Mute);
         game.Seconds(1f);
         Assert.True(music.IsPlaying);
         audio.SetMusicState(true);
-        Assert.True(Saved(game).audio.isMusicEnabled);
+        Assert.True(Saved(game.SavePath).audio.isMusicEnabled);
         Assert.False(music._source.Mute);
         Assert.Single(audio._container.GetMusicSources());
         Assert.InRange(music._source.Time, 2.9f, 3.1f);
@@ -254,8 +254,11 @@ public class AudioManagerTests
     [Fact]
     public void stopping_by_kind_or_all_silences_only_what_it_names()
     {
-        var (game, audio, _) = Start();
-        using var __ = game;
+        // The level's music is one of the sources it stops, so this one runs the whole game.
+        using var game = new GameHost();
+        game.Seconds(2f);
+        game.Host.Audio.Backend = new RecordingAudioBackend();
+        var audio = game.Resolve<AudioManager>();
         game.Frames(3);
         audio.PlaySound(AudioType.RaftUnlocked);
         audio.PlaySound(AudioType.BonusBuildingBuilt);
@@ -306,7 +309,7 @@ public class AudioManagerTests
     [InlineData("{\"type\":701,\"clip\":\"shark_hit_1\",\"pitch\":{\"x\":0,\"y\":1}}", "sounds[0].pitch")]
     public void a_bad_audio_entry_stops_the_start_naming_the_file_and_field(string entry, string field)
     {
-        using var game = new GameHost(start: false, content: new Dictionary<string, string> { [Settings] = $"{{\"sounds\":[{entry}]}}" });
+        using var game = new ShellHost(start: false, content: new Dictionary<string, string> { [Settings] = $"{{\"sounds\":[{entry}]}}" });
         var e = Assert.Throws<Game.Content.ContentException>(() => game.Host.Start());
         Assert.Contains(Settings, e.Message);
         Assert.Contains(field, e.Message);

@@ -6,9 +6,9 @@ public class HapticManagerTests
 {
     private const float PhysicsStep = 0.02f;
 
-    private static (GameHost Game, HapticManager Haptics, RecordingHapticsDevice Device) Start()
+    private static (ShellHost Game, HapticManager Haptics, RecordingHapticsDevice Device) Start()
     {
-        var game = new GameHost();
+        var game = new ShellHost();
         return (game, game.Resolve<HapticManager>(), Assert.IsType<RecordingHapticsDevice>(game.Host.Haptics));
     }
 

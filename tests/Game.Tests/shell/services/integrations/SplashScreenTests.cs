@@ -17,7 +17,6 @@ public class SplashScreenTests
     /// </summary>
     private sealed class SplashHost : IDisposable
     {
-        private readonly string _data = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
         private readonly bool _bootLater;
 
         public SplashHost(SplashScreenSettings? settings, bool pending = false, bool bootLater = false)
@@ -31,18 +30,17 @@ public class SplashScreenTests
             });
             var scenes = new List<SceneDefinition> { boot, new("Next", (_, _) => { }) };
             if (bootLater) scenes.Insert(0, new SceneDefinition("First", (_, _) => { }));
-            Host = new EngineHost(new HostOptions { DataDirectory = _data, RandomSeed = 3 },
-                new AppDefinition(_ => new[] { new Integrations(this, pending) }, scenes));
-            Host.Console.MessageLogged += m => Logs.Add(m);
+            Harness = new HeadlessHost(new AppDefinition(_ => new[] { new Integrations(this, pending) }, scenes), seed: 3, start: false);
             Host.Scenes.SceneLoaded += s => Activations.Add((s.Name, Host.Clock.Time));
             Host.Start();
         }
 
-        public EngineHost Host { get; }
+        public HeadlessHost Harness { get; }
+        public EngineHost Host => Harness.Host;
         public SplashScreenManager Splash { get; private set; } = null!;
         public ManualIntegration? Pending { get; set; }
         public List<(string Scene, float Time)> Activations { get; } = new();
-        public List<LogMessage> Logs { get; } = new();
+        public List<LogMessage> Logs => Harness.Logs;
         public List<float> FrameTimes { get; } = new();
         public List<float> Fills { get; } = new();
 
@@ -68,12 +66,7 @@ public class SplashScreenTests
             return false;
         }
 
-        public void Dispose()
-        {
-            Host.Dispose();
-            try { Directory.Delete(_data, recursive: true); }
-            catch (IOException) { }
-        }
+        public void Dispose() => Harness.Dispose();
 
         private sealed class Integrations : Installer
         {

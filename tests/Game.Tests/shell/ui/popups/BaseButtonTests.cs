@@ -7,14 +7,16 @@ namespace Game.Tests.shell.ui.popups;
 
 public class BaseButtonTests
 {
-    private static (GameHost Game, BaseButton Button, RecordingAudioBackend Device) Start()
+    private static (ShellHost Game, BaseButton Button, RecordingAudioBackend Device) Start()
     {
-        var game = new GameHost();
-        game.EnterGameScene();
+        var game = new ShellHost();
         game.Seconds(2f);
         var device = new RecordingAudioBackend();
         game.Host.Audio.Backend = device;
-        var canvas = game.Host.World.FindObjectsOfType<Canvas>().First(c => c.Name == Game.App.Scenes.PopupsTemplate.CanvasName);
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        game.Host.World.Spawn(canvas);
         var template = new Template("button", () =>
         {
             var go = GameObject.CreateUI("Probe Button");

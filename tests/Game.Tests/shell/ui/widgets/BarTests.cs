@@ -13,8 +13,8 @@ public class BarTests
     [InlineData(float.NaN, 0f)]
     public void bar_fill_sets_the_images_fill_within_range(float ratio, float shown)
     {
-        using var ui = new UiFixture();
-        var go = UiFixture.Rect("Bar", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 30f));
+        using var ui = new UIFixture();
+        var go = UIFixture.Rect("Bar", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 30f));
         var image = go.AddComponent<Image>();
         image.Type = ImageType.Filled;
         var bar = go.AddComponent<BarFill>();
@@ -25,15 +25,15 @@ public class BarTests
         Assert.Equal(shown, bar.Fill);
     }
 
-    private static (UiFixture Ui, ProgressBar Bar) Progress()
+    private static (UIFixture Ui, ProgressBar Bar) Progress()
     {
-        var ui = new UiFixture();
-        var go = UiFixture.Rect("Progress", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 60f));
-        var fill = UiFixture.Rect("Fill", go.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 60f)).AddComponent<Image>();
+        var ui = new UIFixture();
+        var go = UIFixture.Rect("Progress", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 60f));
+        var fill = UIFixture.Rect("Fill", go.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 60f)).AddComponent<Image>();
         fill.Type = ImageType.Filled;
-        var needle = UiFixture.Rect("Needle", go.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 80f));
-        var needleLabel = UiFixture.Rect("Needle Label", needle.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 40f)).AddComponent<Text>();
-        var level = UiFixture.Rect("Level", go.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 40f)).AddComponent<Text>();
+        var needle = UIFixture.Rect("Needle", go.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 80f));
+        var needleLabel = UIFixture.Rect("Needle Label", needle.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 40f)).AddComponent<Text>();
+        var level = UIFixture.Rect("Level", go.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 40f)).AddComponent<Text>();
         var bar = go.AddComponent<ProgressBar>();
         bar._fillImage = fill;
         bar._needle = needle.RectTransform;

@@ -6,11 +6,11 @@ namespace Game.Tests.shell.ui.widgets;
 public class ScrollViewUtilitiesTests
 {
     /// <summary>A 400×400 viewport with the content anchored at its left middle (or bottom centre when it scrolls up).</summary>
-    private static (UiFixture Ui, ScrollRect Scroll, RectTransform Content) View(Vector2 contentSize, float scale = 1f, bool horizontal = true, bool vertical = true)
+    private static (UIFixture Ui, ScrollRect Scroll, RectTransform Content) View(Vector2 contentSize, float scale = 1f, bool horizontal = true, bool vertical = true)
     {
-        var ui = new UiFixture();
-        var viewport = UiFixture.Rect("Viewport", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f));
-        var content = UiFixture.Rect("Content", viewport.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, contentSize);
+        var ui = new UIFixture();
+        var viewport = UIFixture.Rect("Viewport", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f));
+        var content = UIFixture.Rect("Content", viewport.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, contentSize);
         content.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var scroll = viewport.AddComponent<ScrollRect>();
         scroll.Content = content.RectTransform;
@@ -57,7 +57,7 @@ public class ScrollViewUtilitiesTests
     {
         var (ui, scroll, content) = View(new Vector2(1200f, 400f), vertical: false);
         using var _ = ui;
-        var item = UiFixture.Rect("Item", content, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(850f, 150f), new Vector2(100f, 100f));
+        var item = UIFixture.Rect("Item", content, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(850f, 150f), new Vector2(100f, 100f));
         ui.Host.World.Spawn(item, content);
         Assert.Equal(0.875f, ScrollViewUtilities.CalculateFocusedScrollPosition(scroll, item.RectTransform!).X, 3);
         ScrollViewUtilities.FocusOnItem(scroll, item.RectTransform!);

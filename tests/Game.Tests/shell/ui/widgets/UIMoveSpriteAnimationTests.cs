@@ -9,9 +9,9 @@ public class UIMoveSpriteAnimationTests
     [Fact]
     public void copies_burst_in_a_ring_report_once_mid_flight_then_fly_to_the_target_and_go()
     {
-        using var ui = new UiFixture();
-        var root = UiFixture.Rect("Burst", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        var target = UiFixture.Rect("Target", null, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-100f, -100f), new Vector2(80f, 80f));
+        using var ui = new UIFixture();
+        var root = UIFixture.Rect("Burst", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        var target = UIFixture.Rect("Target", null, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-100f, -100f), new Vector2(80f, 80f));
         ui.Spawn(target);
         var burst = root.AddComponent<UIMoveSpriteAnimation>();
         burst._templet = new Template("coin", () =>

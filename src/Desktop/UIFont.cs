@@ -4,14 +4,14 @@ using Raylib_cs;
 namespace Desktop;
 
 /// <summary>The bundled UI font loaded at a large base size, with its glyph advances for measuring text.</summary>
-internal sealed unsafe class UiFont : IDisposable
+internal sealed unsafe class UIFont : IDisposable
 {
     public const int BaseSize = 96;
 
     private readonly Dictionary<int, float> _advances = new();
     private readonly float _fallbackAdvance;
 
-    public UiFont(string contentRoot)
+    public UIFont(string contentRoot)
     {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);

@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>The UI's end-of-frame step, after LateUpdate: canvases follow the window, toasts fade, billboards turn, layouts rebuild.</summary>
-internal static class UiFrame
+internal static class UIFrame
 {
     public static void LateUpdate(World world, Toasts toasts, LayoutScheduler layout)
     {

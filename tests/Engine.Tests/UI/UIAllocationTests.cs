@@ -3,12 +3,12 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class UiAllocationTests
+public class UIAllocationTests
 {
     [Fact]
-    public void Steady_frames_with_a_hovered_list_of_buttons_allocate_nothing()
+    public void steady_frames_with_a_hovered_list_of_buttons_allocate_nothing()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var canvas = ui.Canvas();
         var viewport = ui.Add(canvas, "Viewport", Vector2.Zero, new Vector2(600f, 800f));
         viewport.AddComponent<Image>();
@@ -31,7 +31,7 @@ public class UiAllocationTests
 
         void Frame(int i)
         {
-            ui.Move(UiHost.Center + new Vector2(0f, i % 30 * 10f));
+            ui.Move(UIHost.Center + new Vector2(0f, i % 30 * 10f));
             // What the renderer reads every frame: tints and text layouts.
             foreach (var button in buttons)
             {

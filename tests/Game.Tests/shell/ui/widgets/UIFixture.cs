@@ -5,9 +5,9 @@ using Engine.UI;
 namespace Game.Tests.shell.ui.widgets;
 
 /// <summary>A bare host with one live screen canvas to build widgets on.</summary>
-internal sealed class UiFixture : IDisposable
+internal sealed class UIFixture : IDisposable
 {
-    public UiFixture()
+    public UIFixture()
     {
         Bare = new BareHost();
         Canvas = GameObject.CreateUI("Canvas");

@@ -10,25 +10,24 @@ namespace Engine.Tests.UI;
 /// A headless host with an empty scene and a 1080×1920 window, so a screen canvas with the default scaler has one
 /// canvas unit per pixel and its centre at (540, 960).
 /// </summary>
-internal sealed class UiHost : IDisposable
+internal sealed class UIHost : IDisposable
 {
     public static readonly Vector2 Center = new(540f, 960f);
 
-    public UiHost(int width = 1080, int height = 1920, params SceneDefinition[] scenes)
+    public UIHost(int width = 1080, int height = 1920, params SceneDefinition[] scenes)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "driftstead-engine-tests", Guid.NewGuid().ToString("N"));
         var list = scenes.Length > 0 ? scenes : new[] { new SceneDefinition("Empty", (_, _) => { }) };
-        Host = new EngineHost(new HostOptions { DataDirectory = DataDirectory, RandomSeed = 3, ScreenWidth = width, ScreenHeight = height },
-            new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), list));
-        Host.Console.MessageLogged += m => Logs.Add(m);
-        Host.Start();
+        Harness = new HeadlessHost(new AppDefinition(_ => Array.Empty<Engine.Injection.Installer>(), list), seed: 3,
+            screenWidth: width, screenHeight: height);
     }
 
-    public EngineHost Host { get; }
+    public HeadlessHost Harness { get; }
 
-    public string DataDirectory { get; }
+    public EngineHost Host => Harness.Host;
 
-    public List<LogMessage> Logs { get; } = new();
+    public string DataDirectory => Harness.DataDirectory;
+
+    public List<LogMessage> Logs => Harness.Logs;
 
     public World World => Host.World;
 
@@ -62,9 +61,9 @@ internal sealed class UiHost : IDisposable
         return go.AddComponent<T>();
     }
 
-    public void Frame(float delta = 1f / 60f) => Host.Step(delta);
+    public void Frame(float delta = HeadlessHost.FrameLength) => Harness.Step(delta);
 
-    public void Frames(int count, float delta = 1f / 60f) => Host.StepFrames(count, delta);
+    public void Frames(int count, float delta = HeadlessHost.FrameLength) => Harness.Frames(count, delta);
 
     /// <summary>Moves the pointer (screen pixels, y up) without changing whether it is held, then runs a frame.</summary>
     public void Move(Vector2 screen)
@@ -99,12 +98,7 @@ internal sealed class UiHost : IDisposable
         if (release) Release(to);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Harness.Dispose();
 }
 
 /// <summary>Records the pointer events an object receives, in order.</summary>

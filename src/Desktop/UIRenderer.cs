@@ -22,7 +22,7 @@ namespace Desktop;
 /// get a one-pixel fading rim, which smooths their edges where the window has no multisampling. Nothing here
 /// allocates per frame once text and textures are cached.
 /// </summary>
-internal sealed unsafe class UiRenderer : IDisposable
+internal sealed unsafe class UIRenderer : IDisposable
 {
     private const int MaxPoints = 256;
     private const int MaxClipDepth = 32;
@@ -34,7 +34,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         public byte[][] Lines = Array.Empty<byte[]>();
     }
 
-    private readonly UiFont _font;
+    private readonly UIFont _font;
     private readonly string _contentRoot;
     private readonly List<Canvas> _order = new();
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
@@ -49,7 +49,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private bool _inScene;
     private Matrix4x4 _elementToWorld;
 
-    public UiRenderer(string contentRoot, UiFont font)
+    public UIRenderer(string contentRoot, UIFont font)
     {
         _contentRoot = contentRoot;
         _font = font;
@@ -468,7 +468,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < lines.Length; i++)
         {
             var line = layout.Lines[i];
-            lines[i] = UiFont.Utf8(layout.DisplayText, line.Start, line.Length);
+            lines[i] = UIFont.Utf8(layout.DisplayText, line.Start, line.Length);
         }
         bytes.Lines = lines;
         bytes.Version = layout.Version;
