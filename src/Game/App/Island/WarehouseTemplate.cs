@@ -23,7 +23,7 @@ public static class WarehouseTemplate
     public static readonly Vector3 CollectCentre = new(0f, 0f, -1.15f);
 
     /// <summary>Where full workers wait while the warehouse has no room: beside the ring, out of the way.</summary>
-    public static readonly Vector3 WaitCentre = new(-1.55f, 0f, -0.9f);
+    public static readonly Vector3 WaitCentre = new(1.45f, 0f, -0.7f);
 
     private static readonly Color Walls = Color.FromHex("#b5834f");
     private static readonly Color Roof = Color.FromHex("#7a4a33");
