@@ -15,7 +15,7 @@ namespace Bench;
 
 /// <summary>
 /// Runs the real game headless on the whole authored island with every tile bought, while the player walks a loop
-/// across the tiles under the joystick (in and out of their triggers, with the camera rig following) and effects go
+/// across the tiles under the joystick while every worker works (in and out of their triggers, with the camera rig following) and effects go
 /// off as they do in play (currency glints where the player walks, a tile's rise splash now and then), and reports the
 /// median frame time and the mean bytes allocated per frame in that steady play.
 /// </summary>
@@ -89,6 +89,9 @@ internal static class IslandBenchmark
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_us: {samples[frames / 2]:F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame: {(double)allocated / frames:F1}"));
+        var workers = host.World.FindObjectsOfType<WorkerController>(includeInactive: true);
+        var stock = host.World.FindObjectsOfType<Warehouse>(includeInactive: true).Sum(w => w.StoredAmount());
+        Console.Error.WriteLine($"({workers.Count(w => w.IsUnlocked)} workers working, {stock} units in the warehouses at the end)");
         Console.Error.WriteLine($"({tiles.Count} tiles, {working} working, {crossings} tile crossings in the warm-up, {frames} frames, {(double)liveParticles / frames:F0} live particles on average; 90th percentile {samples[frames * 9 / 10]:F1} us)");
         host.Dispose();
         Directory.Delete(dir, recursive: true);
@@ -96,12 +99,15 @@ internal static class IslandBenchmark
     }
 
     /// <summary>A save in which every build spot of the island has been paid.</summary>
-    private static Data AllBought(IslandLayout layout)
+    internal static Data AllBought(IslandLayout layout)
     {
         var data = new Data();
         data.currency.firstCurrencyGiven = true;
         data.currency.Set(CurrencyType.Coin, 500f);
         data.accountLevel.currentLevel = 7;
+        // Every worker recruited, so the run has them all walking, working and unloading.
+        foreach (var tile in layout.tiles)
+            foreach (var worker in tile.workers) data.workerStorage.Get(worker.id).unlocked = true;
         foreach (var tile in layout.tiles)
         {
             if (tile.start) continue;

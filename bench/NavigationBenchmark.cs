@@ -8,7 +8,8 @@ using Engine.Scenes;
 namespace Bench;
 
 /// <summary>
-/// Times the walkable surface over a raft of 28 tiles of 6 units (7 x 4, a crate on each, cells of 0.25): a
+/// Times the walkable surface of the authored island with every tile bought (path_us: far corner to far corner,
+/// rebuild_us), then over a raft of 28 tiles of 6 units (7 x 4, a crate on each, cells of 0.25): a
 /// rebuild, a path query from one corner of the raft to the opposite one round a missing tile, a snap of a point
 /// in the water, and a frame of four agents walking between the corners; reports the bytes allocated per frame
 /// of that walking with a rebuild every hundred frames.
@@ -77,17 +78,61 @@ internal static class NavigationBenchmark
         for (int i = 0; i < runs; i++) Walk();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rebuild_us: {buildUs:F1}"));
+        var (islandPathUs, islandRebuildUs, islandInfo) = Island(runs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"path_us: {islandPathUs:F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rebuild_us: {islandRebuildUs:F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"grid_rebuild_us: {buildUs:F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"long_path_us: {pathUs:F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reachable_us: {reachUs:F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sample_us: {sampleUs:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"walking_frame_us: {frameUs:F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes_per_frame: {(double)allocated / runs:F1}"));
+        Console.Error.WriteLine("(" + islandInfo + ")");
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"({tiles} tiles, {surface.WalkableCellCount} walkable cells, path of {path.Corners.Count} corners and {path.Length:F1} units, {runs} runs)"));
         host.Dispose();
         Directory.Delete(dir, recursive: true);
         return 0;
+    }
+
+    /// <summary>
+    /// The authored island with every tile bought, as the game builds it: the median of paths between far corners
+    /// of the raft (round the pens, stands and sheds) and of a rebuild of its surface.
+    /// </summary>
+    private static (double pathUs, double rebuildUs, string info) Island(int runs)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "driftstead-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var content = new Game.Content.ContentLibrary();
+        var layout = content.Load<IslandLayout>(IslandLayout.LayoutPath);
+        File.WriteAllText(Path.Combine(dir, DvHelper.JsonStorage.FILENAME_DATA), DvHelper.RecordJson.Serialize(IslandBenchmark.AllBought(layout)));
+        using var host = new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = 1 }, Game.App.DriftsteadApp.Create(content));
+        host.Start();
+        for (int i = 0; i < 600 && host.World.ActiveScene?.Name != Game.App.Scenes.GameScene.Name; i++) host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        var surface = host.World.FindObjectOfType<LevelNavManager>()!.Surface;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var t in layout.tiles)
+        {
+            minX = MathF.Min(minX, t.col * TileSize); maxX = MathF.Max(maxX, t.col * TileSize);
+            minZ = MathF.Min(minZ, t.row * TileSize); maxZ = MathF.Max(maxZ, t.row * TileSize);
+        }
+        var corners = new[] { new Vector3(minX, 0f, minZ), new Vector3(maxX, 0f, maxZ), new Vector3(maxX, 0f, minZ), new Vector3(minX, 0f, maxZ) };
+        var path = new NavMeshPath();
+        int pair = 0;
+        bool found = true;
+        double pathUs = Stats.MedianMicroseconds(runs, () =>
+        {
+            found &= surface.CalculatePath(corners[pair % 2 * 2], corners[pair % 2 * 2 + 1], path, 4f);
+            pair++;
+        });
+        if (!found) throw new InvalidOperationException("The island has no path between its far corners.");
+        surface.CalculatePath(corners[0], corners[1], path, 4f);
+        string info = string.Create(CultureInfo.InvariantCulture, $"island: {layout.tiles.Count} tiles, {surface.WalkableCellCount} walkable cells, corner path of {path.Corners.Count} corners and {path.Length:F1} units");
+        double rebuildUs = Stats.MedianMicroseconds(Math.Min(runs, 200), surface.BuildNavMesh);
+        host.Dispose();
+        Directory.Delete(dir, recursive: true);
+        return (pathUs, rebuildUs, info);
     }
 
     private static GameObject Box(World world, Vector3 position, Vector3 size, int layer)
