@@ -67,7 +67,7 @@ public static class DesktopApp
             try
             {
                 scene = new SceneRenderer(content.Root);
-                font = new UIFont(content.Root, UiCharacters.For(CultureInfo.CurrentCulture));
+                font = new UIFont(content.Root, UICharacters.For(CultureInfo.CurrentCulture));
                 ui = new UIRenderer(content.Root, font);
                 host.TextMeasurer = new RaylibTextMeasurer(font);
                 host.Start();

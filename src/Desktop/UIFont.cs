@@ -52,7 +52,7 @@ internal sealed unsafe class UIFont : IDisposable
         {
             var glyph = Font.Glyphs[i];
             float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[i].Width;
-            _advances[glyph.Value] = UiCharacters.IsInvisibleMark(glyph.Value) ? 0f : advance;
+            _advances[glyph.Value] = UICharacters.IsInvisibleMark(glyph.Value) ? 0f : advance;
         }
         _fallbackAdvance = _advances.TryGetValue('?', out var q) ? q : BaseSize * 0.6f;
     }
@@ -70,7 +70,7 @@ internal sealed unsafe class UIFont : IDisposable
         for (int i = 0; i < Font.GlyphCount; i++)
         {
             ref var glyph = ref Font.Glyphs[i];
-            if (glyph.AdvanceX != 0 || Font.Recs[i].Width > 0f || UiCharacters.IsInvisibleMark(glyph.Value)) continue;
+            if (glyph.AdvanceX != 0 || Font.Recs[i].Width > 0f || UICharacters.IsInvisibleMark(glyph.Value)) continue;
             if (file.Advance(glyph.Value) is int units && units > 0) glyph.AdvanceX = (int)MathF.Round(units * scale);
         }
     }
@@ -79,7 +79,7 @@ internal sealed unsafe class UIFont : IDisposable
 
     /// <summary>The advance of a codepoint at the base size; glyphs the font lacks draw as '?', marks take no room.</summary>
     public float Advance(int codepoint) =>
-        _advances.TryGetValue(codepoint, out var a) ? a : UiCharacters.IsInvisibleMark(codepoint) ? 0f : _fallbackAdvance;
+        _advances.TryGetValue(codepoint, out var a) ? a : UICharacters.IsInvisibleMark(codepoint) ? 0f : _fallbackAdvance;
 
     /// <summary>Null-terminated UTF-8 of part of a string, for the drawing calls, without the marks that draw nothing.</summary>
     public static byte[] Utf8(string s, int start, int length)
@@ -87,7 +87,7 @@ internal sealed unsafe class UIFont : IDisposable
         var span = s.AsSpan(start, length);
         var kept = new StringBuilder(length);
         foreach (var rune in span.EnumerateRunes())
-            if (!UiCharacters.IsInvisibleMark(rune.Value)) kept.Append(rune.ToString());
+            if (!UICharacters.IsInvisibleMark(rune.Value)) kept.Append(rune.ToString());
         var text = kept.ToString();
         var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, bytes);

@@ -442,7 +442,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         {
             int codepoint = text[k];
             if (char.IsHighSurrogate(text[k]) && k + 1 < start + length) codepoint = char.ConvertToUtf32(text[k], text[++k]);
-            if (DvHelper.UiCharacters.IsInvisibleMark(codepoint)) continue;
+            if (DvHelper.UICharacters.IsInvisibleMark(codepoint)) continue;
             int index = Raylib.GetGlyphIndex(font, codepoint);
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];

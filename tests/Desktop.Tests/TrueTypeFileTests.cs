@@ -14,7 +14,7 @@ public class TrueTypeFileTests
     public void the_bundled_font_has_a_glyph_for_every_character_the_ui_draws()
     {
         var font = Font();
-        var missing = UiCharacters.Codepoints.Where(c => !UiCharacters.IsInvisibleMark(c) && font.GlyphIndex(c) == 0).Select(c => $"U+{c:X4}");
+        var missing = UICharacters.Codepoints.Where(c => !UICharacters.IsInvisibleMark(c) && font.GlyphIndex(c) == 0).Select(c => $"U+{c:X4}");
         Assert.Empty(missing);
     }
 

@@ -7,7 +7,7 @@ namespace DvHelper;
 /// labels use, and the separators and signs the money text takes from the player's culture. A character the
 /// font is not loaded with draws as "?", so a culture's separator missing here shows in every balance.
 /// </summary>
-public static class UiCharacters
+public static class UICharacters
 {
     /// <summary>
     /// What number formatting yields beyond ASCII in the cultures the game is played in: the no-break space

@@ -4,7 +4,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.shell.ui;
 
-public class UiCharactersTests
+public class UICharactersTests
 {
     private static readonly float[] Amounts = { 0f, 7f, 7.5f, -2f, -2.5f, 1234.5f, 9_999f, 12_345f, 99_999f, 1_234_567f, 12_345_678f, 1_500_000_000f, 2.36f };
 
@@ -20,7 +20,7 @@ public class UiCharactersTests
     public void every_character_of_the_money_text_is_loaded_into_the_ui_font(string culture)
     {
         using var _ = new CultureScope(culture);
-        var loaded = UiCharacters.Codepoints.ToHashSet();
+        var loaded = UICharacters.Codepoints.ToHashSet();
         var missing = Amounts
             .SelectMany(a => GameUtilities.ChangeMoneyFormat(a).EnumerateRunes())
             .Select(r => r.Value)
@@ -35,8 +35,8 @@ public class UiCharactersTests
     {
         var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
         culture.NumberFormat.NumberGroupSeparator = "\u2009";
-        Assert.DoesNotContain(0x2009, UiCharacters.Codepoints);
-        Assert.Contains(0x2009, UiCharacters.For(culture));
+        Assert.DoesNotContain(0x2009, UICharacters.Codepoints);
+        Assert.Contains(0x2009, UICharacters.For(culture));
     }
 
     [Theory]
@@ -48,6 +48,6 @@ public class UiCharactersTests
     [InlineData(0x066C, false)]
     public void direction_marks_draw_nothing_while_the_spaces_and_separators_draw(int codepoint, bool invisible)
     {
-        Assert.Equal(invisible, UiCharacters.IsInvisibleMark(codepoint));
+        Assert.Equal(invisible, UICharacters.IsInvisibleMark(codepoint));
     }
 }
