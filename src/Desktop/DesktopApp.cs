@@ -55,50 +55,52 @@ public static class DesktopApp
         bool screenshotTaken = false;
         try
         {
-            scene = new SceneRenderer(content.Root);
-            font = new UIFont(content.Root);
-            ui = new UIRenderer(content.Root, font);
             audio = RaylibAudioBackend.TryOpen(console);
-            var (sceneRenderer, uiRenderer) = (scene, ui);
+            // The host comes first, so a content file the renderers refuse is told in Player.log as well.
             host = new EngineHost(hostOptions, app, new HostBackends
             {
                 Audio = audio ?? (IAudioBackend)new NullAudioBackend(),
-                TextMeasurer = new RaylibTextMeasurer(font),
                 UrlOpener = OpenInBrowser,
-                Draw = () =>
-                {
-                    int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Convert3D.Color(sceneRenderer.Background));
-                    sceneRenderer.Draw(host!, w, h, uiRenderer);
-                    uiRenderer.Draw(host!, w, h);
-                    bool last = options.Frames is { } n && frame + 1 >= n;
-                    if (last && options.Screenshot is { } shot)
-                    {
-                        // 2D drawing is batched until the frame ends; flush it so the picture holds the UI.
-                        Rlgl.DrawRenderBatchActive();
-                        var image = Raylib.LoadImageFromScreen();
-                        Raylib.ExportImage(image, shot);
-                        Raylib.UnloadImage(image);
-                        screenshotTaken = true;
-                    }
-                    // EndDrawing waits for the next frame; that wait is not frame work.
-                    present.Restart();
-                    Raylib.EndDrawing();
-                    present.Stop();
-                },
                 Services = c => c.BindInstance<IDesktopNotifier>(new NotifySendNotifier(app.ProductName, console)),
             });
             if (audio is null) console.Log(RaylibAudioBackend.NoDeviceMessage);
             try
             {
+                scene = new SceneRenderer(content.Root);
+                font = new UIFont(content.Root, UICharacters.For(CultureInfo.CurrentCulture));
+                ui = new UIRenderer(content.Root, font);
+                host.TextMeasurer = new RaylibTextMeasurer(font);
                 host.Start();
+                ui.Preload(content.CheckedImages);
             }
             catch (ContentException e)
             {
                 host.Console.LogError(e.Message);
                 return 3;
             }
+            var (sceneRenderer, uiRenderer) = (scene, ui);
+            host.Draw = () =>
+            {
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Convert3D.Color(sceneRenderer.Background));
+                sceneRenderer.Draw(host!, w, h, uiRenderer);
+                uiRenderer.Draw(host!, w, h);
+                bool last = options.Frames is { } n && frame + 1 >= n;
+                if (last && options.Screenshot is { } shot)
+                {
+                    // 2D drawing is batched until the frame ends; flush it so the picture holds the UI.
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, shot);
+                    Raylib.UnloadImage(image);
+                    screenshotTaken = true;
+                }
+                // EndDrawing waits for the next frame; that wait is not frame work.
+                present.Restart();
+                Raylib.EndDrawing();
+                present.Stop();
+            };
 
             double workTotalMs = 0;
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested)

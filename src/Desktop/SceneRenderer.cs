@@ -70,10 +70,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(string contentRoot)
     {
-        var shaders = Path.Combine(contentRoot, "shaders");
-        _lit = Raylib.LoadShader(Path.Combine(shaders, "lit.vs"), Path.Combine(shaders, "lit.fs"));
-        _water = Raylib.LoadShader(Path.Combine(shaders, "water.vs"), Path.Combine(shaders, "water.fs"));
-        _depth = Raylib.LoadShader(Path.Combine(shaders, "depth.vs"), Path.Combine(shaders, "depth.fs"));
+        _lit = DesktopContentChecks.LoadShader(contentRoot, "lit");
+        _water = DesktopContentChecks.LoadShader(contentRoot, "water");
+        _depth = DesktopContentChecks.LoadShader(contentRoot, "depth");
         foreach (var s in new[] { _lit, _water })
         {
             s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");

@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Content;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 using Color = Engine.Mathematics.Color;
@@ -258,7 +259,13 @@ internal sealed unsafe class UIRenderer : IDisposable
         var rt = image.RectTransform;
         var shape = rt.Rect;
         if (shape.Width <= 0f || shape.Height <= 0f || !TryMap(rt, out var map)) return;
-        Texture2D? texture = image.Sprite?.Path is { } path ? Texture(path) : null;
+        Texture2D? texture = null;
+        if (image.Sprite?.Path is { } path)
+        {
+            // A sprite whose image failed to load draws nothing, never a blank square in its place.
+            texture = Texture(path);
+            if (texture is null) return;
+        }
         if (texture is { } t && image.PreserveAspect) shape = UIShapeBuilder.FitAspect(shape, t.Width / (float)Math.Max(1, t.Height));
         int points = UIShapeBuilder.ImageOutline(image, shape, ScaleOf(map), _points, out bool convex);
         Fill(points, map, color, texture, shape, textureYUp: false, convex);
@@ -435,6 +442,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         {
             int codepoint = text[k];
             if (char.IsHighSurrogate(text[k]) && k + 1 < start + length) codepoint = char.ConvertToUtf32(text[k], text[++k]);
+            if (DvHelper.UICharacters.IsInvisibleMark(codepoint)) continue;
             int index = Raylib.GetGlyphIndex(font, codepoint);
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
@@ -478,15 +486,32 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     // ----- textures -----
 
+    /// <summary>
+    /// Loads every image the content check passed before the first frame, so one that Raylib cannot make into a
+    /// texture stops the start naming its file rather than showing as a white square.
+    /// </summary>
+    public void Preload(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+            if (Texture(path) is null) throw new ContentException(path, new[] { "Raylib could not make a texture of the image (its warnings on standard output say why)" });
+    }
+
+    /// <summary>The texture of a content image; null for one that could not be loaded, which then draws nothing.</summary>
     private Texture2D? Texture(string path)
     {
-        if (_textures.TryGetValue(path, out var tex)) return tex.Id == 0 ? null : tex;
-        var full = Path.Combine(_contentRoot, path);
+        if (_textures.TryGetValue(path, out var tex)) return DesktopContentChecks.IsUsable(tex) ? tex : null;
+        var full = DesktopContentChecks.Full(_contentRoot, path);
         tex = File.Exists(full) ? Raylib.LoadTexture(full) : default;
-        if (tex.Id != 0)
+        if (DesktopContentChecks.IsUsable(tex))
         {
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            if (tex.Id != 0) Raylib.UnloadTexture(tex);
+            tex = default;
+            Engine.Platform.Application.LogError($"Content file \"{path}\" is not usable: Raylib could not make a texture of it; it is not drawn.");
         }
         _textures[path] = tex;
         return tex.Id == 0 ? null : tex;

@@ -129,12 +129,19 @@ public sealed class Canvas : Component
             var c = all[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c._orderDistance = c.IsScreenSpace ? 0f : c.CameraDistance();
-            // Stable insertion: equal ranks keep their registry order, so nothing flickers from frame to frame.
-            int at = result.Count;
-            while (at > 0 && Compare(result[at - 1], c) > 0) at--;
-            result.Insert(at, c);
+            c._orderIndex = result.Count;
+            result.Add(c);
         }
+        // Equal ranks keep their registry order (the index breaks ties), so nothing flickers from frame to frame; an
+        // island holds hundreds of world canvases, so this is a sort, not an insertion per canvas.
+        result.Sort(DrawOrder);
     }
+
+    private static readonly Comparison<Canvas> DrawOrder = (a, b) =>
+    {
+        int c = Compare(a, b);
+        return c != 0 ? c : a._orderIndex.CompareTo(b._orderIndex);
+    };
 
     private static int Compare(Canvas a, Canvas b)
     {
@@ -144,6 +151,8 @@ public sealed class Canvas : Component
         // Farther world canvases draw first so nearer ones cover them.
         return b._orderDistance.CompareTo(a._orderDistance);
     }
+
+    private int _orderIndex;
 
     private float CameraDistance()
     {

@@ -30,7 +30,7 @@ public static class DriftsteadApp
 
     private static IEnumerable<Installer> ProjectInstallers(ContentLibrary content)
     {
-        yield return new ContentInstaller(content);
+        yield return new ContentInstaller(content, CodeSprites.Paths);
         yield return new CoreSettingsInstaller(content, new SoundCatalogClips(), AudioTemplates.Container());
         yield return new AccountLevelInstaller(content);
         yield return new NotificationSystemInstaller(content);

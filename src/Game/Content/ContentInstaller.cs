@@ -6,8 +6,18 @@ namespace Game.Content;
 public sealed class ContentInstaller : Installer
 {
     private readonly ContentLibrary _content;
+    private readonly IReadOnlyList<string> _requiredImages;
 
-    public ContentInstaller(ContentLibrary content) => _content = content;
+    /// <param name="requiredImages">Images the code draws by name; checked here, before anything is built.</param>
+    public ContentInstaller(ContentLibrary content, IEnumerable<string>? requiredImages = null)
+    {
+        _content = content;
+        _requiredImages = requiredImages?.ToArray() ?? Array.Empty<string>();
+    }
 
-    public override void InstallBindings(DiContainer container) => container.BindInstance(_content);
+    public override void InstallBindings(DiContainer container)
+    {
+        _content.RequireImages(_requiredImages);
+        container.BindInstance(_content);
+    }
 }

@@ -11,6 +11,7 @@ namespace Game.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _images = new(StringComparer.Ordinal);
 
     public ContentLibrary(string? root = null) => Root = root ?? DefaultRoot;
 
@@ -69,7 +70,8 @@ public sealed class ContentLibrary
         switch (value)
         {
             case Sprite sprite:
-                if (sprite.Path is { Length: > 0 } file && !Exists(file)) errors.Add(path, $"names the missing image \"{file}\"");
+                if (sprite.Path is { Length: > 0 } file && ImageProblem(file) is { } problem)
+                    errors.Add(path, Exists(file) ? $"names the image \"{file}\", which is not usable: {problem}" : $"names the missing image \"{file}\"");
                 return;
             case string:
                 return;
@@ -86,6 +88,46 @@ public sealed class ContentLibrary
             if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(DateTime)) continue;
             CheckFiles(f.GetValue(value), $"{path}.{f.Name}", errors, depth + 1);
         }
+    }
+
+    /// <summary>Every image that has passed the check, code-named or data-named: what a renderer will be asked to draw.</summary>
+    public IEnumerable<string> CheckedImages
+    {
+        get
+        {
+            foreach (var (path, problem) in _images)
+                if (problem is null) yield return path;
+        }
+    }
+
+    /// <summary>Null when the image at a content path is there and a whole PNG, else what is wrong with it.</summary>
+    public string? ImageProblem(string relativePath)
+    {
+        if (_images.TryGetValue(relativePath, out var known)) return known;
+        var full = FullPath(relativePath);
+        string? problem;
+        if (!Directory.Exists(Root)) problem = $"the content folder {Root} is missing (the game's content is installed beside the program)";
+        else if (!File.Exists(full)) problem = $"the file is missing (looked for {full})";
+        else
+        {
+            try
+            {
+                problem = PngCheck.Problem(File.ReadAllBytes(full));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"the file cannot be read ({e.Message})";
+            }
+        }
+        _images[relativePath] = problem;
+        return problem;
+    }
+
+    /// <summary>Stops the start on the first of these images that is missing or damaged, naming it.</summary>
+    public void RequireImages(IEnumerable<string> relativePaths)
+    {
+        foreach (var path in relativePaths)
+            if (ImageProblem(path) is { } problem) throw new ContentException(path, new[] { problem });
     }
 
     /// <summary>Loads a resource by its path under content/Resources, or returns null when there is no such file.</summary>

@@ -15,7 +15,7 @@ namespace Game.App.Island;
 public static class BuildSpotTemplate
 {
     public const float Radius = 1.25f;
-    public static readonly Sprite RingSprite = new("ring", "sprites/ring.png");
+    public static readonly Sprite RingSprite = CodeSprites.Ring;
 
     /// <summary>The look of a spot: ring and fill colours.</summary>
     public readonly record struct Style(Color Ring, Color Fill);

@@ -36,12 +36,12 @@ public static class JoystickTemplate
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var baseImage = background.AddComponent<Image>();
-        baseImage.Sprite = new Sprite("joystick_base", "sprites/joystick_base.png");
+        baseImage.Sprite = CodeSprites.Named("joystick_base");
         baseImage.RaycastTarget = false;
 
         var knob = UIBuilder.Element("Knob", background.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
         var knobImage = knob.AddComponent<Image>();
-        knobImage.Sprite = new Sprite("joystick_knob", "sprites/joystick_knob.png");
+        knobImage.Sprite = CodeSprites.Named("joystick_knob");
         knobImage.RaycastTarget = false;
 
         var stick = area.AddComponent<FloatingJoystick>();

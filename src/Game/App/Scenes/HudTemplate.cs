@@ -89,7 +89,7 @@ public static class HudTemplate
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var badge = UIBuilder.Panel("Level Badge", root.Transform, new Vector2(0f, 0.5f), new Vector2(65f, 0f), new Vector2(130f, 130f), Color.White);
-        badge.Sprite = new Sprite("level_badge", "sprites/level_badge.png");
+        badge.Sprite = CodeSprites.Named("level_badge");
         var number = UIBuilder.Label("Level Number", badge.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(110f, 80f), "1", 58f, Color.White);
         number.OutlineColor = Ink.WithAlpha(0.6f);
         var bar = root.AddComponent<AccountLevelStatusBar>();

@@ -23,7 +23,7 @@ internal static class ShellWidgetTemplates
 
     public readonly record struct PillColours(Color Face, Color Rim);
 
-    public static Sprite Sprite(string name) => new(name, $"sprites/{name}.png");
+    public static Sprite Sprite(string name) => CodeSprites.Named(name);
 
     /// <summary>A full-screen element with a canvas group, for a panel or a popup.</summary>
     public static GameObject Screen(string name, Transform parent, bool active, float alpha)
