@@ -38,5 +38,7 @@ public static class DriftsteadApp
         yield return new QuestInstaller(content);
         yield return new IslandInstaller(content);
         yield return new ProjectInstaller();
+        yield return new BattlePassInstaller(content);
+        yield return new DailyMissionsInstaller(content);
     }
 }

@@ -1,6 +1,14 @@
 namespace DvHelper;
 
-/// <summary>Save record of its feature; its fields arrive with the feature.</summary>
+/// <summary>
+/// The daily missions' saved state: when the current mission day began (UTC; the minimum date means the feature
+/// has not been activated), whether a mission has ever been claimed, the day number and each mode's progress.
+/// </summary>
 public class DailyMissionsStorage
 {
+    public DateTime startedAt = DateTime.MinValue;
+    public bool isFirstComplete = true;
+    public int currentDay;
+    public ConcurrentDailyMissionsStorage concurrent = new();
+    public SequentialDailyMissionsStorage sequential = new();
 }

@@ -1,0 +1,5 @@
+public enum BattlePassProgressBarDotType
+{
+    Default = 0,
+    Claimed = 1,
+}

@@ -1,0 +1,2 @@
+/// <summary>Starts the daily missions (once; later ones change nothing).</summary>
+public readonly record struct DailyMissionActivateSignal;

@@ -1,0 +1,2 @@
+/// <summary>Mission progress changed: the views refresh.</summary>
+public readonly record struct DailyMissionUpdateSignal;
