@@ -41,7 +41,7 @@ public static class GameScene
         IslandTemplate.Build(scene, container, panels[0], clips);
         foreach (var root in panels) scene.AddRoot(root);
         scene.AddRoot(PopupsTemplate.Build());
-    }, () => new[] { new SceneInstaller() });
+    }, () => new Engine.Injection.Installer[] { new SceneInstaller(), new LiveOpsSceneInstaller() });
 
     private static GameObject[] CameraRig(Transform player)
     {

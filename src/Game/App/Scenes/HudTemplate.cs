@@ -30,6 +30,8 @@ public static class HudTemplate
         LevelBar(hud.Transform);
         SettingsButton(hud.Transform);
         LevelLabel(hud.Transform);
+        // The live-ops features keep their part of the HUD in their own template.
+        LiveOps.LiveOpsHudTemplate.Build(hud.Transform);
         return hud;
     }
 

@@ -1,5 +1,6 @@
 using DvHelper;
 using Engine.Scenes;
+using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>
@@ -57,7 +58,12 @@ public sealed class BattlePassButton : Component
         switch (state)
         {
             case BattlePassButtonStateType.Locked: _lockedImage?.SetActive(true); break;
-            case BattlePassButtonStateType.Ready: _readyImage?.SetActive(true); break;
+            case BattlePassButtonStateType.Ready:
+                if (_readyImage is null) break;
+                _readyImage.SetActive(true);
+                // The glow pulses so a claimable step catches the eye in a long list.
+                _readyImage.Transform.DOBreath(0.08f, 0.6f);
+                break;
             case BattlePassButtonStateType.Claimed: _claimedImage?.SetActive(true); break;
         }
     }
@@ -78,7 +84,12 @@ public sealed class BattlePassButton : Component
 
     private void CloseAllIcon()
     {
-        _readyImage?.SetActive(false);
+        if (_readyImage is not null)
+        {
+            _readyImage.Transform.DOKill();
+            _readyImage.Transform.LocalScale = System.Numerics.Vector3.One;
+            _readyImage.SetActive(false);
+        }
         _claimedImage?.SetActive(false);
         _lockedImage?.SetActive(false);
     }
