@@ -31,6 +31,7 @@ public sealed class BattlePassShopButton : Component
     private int _shownKeys;
     private bool _awaitingKeys;
     private CancelSource? _flight;
+    private CancelSource? _walletRefresh;
     private Tween? _countUp;
 
     public void Construct(SignalBus signalBus, SDKSettings sdkSettings, BattlePassManager battlePassManager, LevelManager levelManager,
@@ -104,11 +105,16 @@ public sealed class BattlePassShopButton : Component
 
     public void OnKeyUpdated() => UpdateData(false);
 
-    // Keys may also arrive as rewards of other features, straight into the wallet.
+    // Keys may also arrive as rewards of other features, straight into the wallet. The wallet announces every key
+    // payment before the pass says whether it flies in, so the label catches up at the end of the frame unless a
+    // fly-in has claimed the change by then.
     private void OnCurrencyChanged(CurrencyChangedSignal signal)
     {
         if (signal.Type != CurrencyType.BattlePassKey || _awaitingKeys || _countUp is not null) return;
-        UpdateData(false);
+        Async.EndOfFrame(() =>
+        {
+            if (!_awaitingKeys && _countUp is null) UpdateData(false);
+        }, Async.RefreshToken(ref _walletRefresh));
     }
 
     public void OnClicked() => _battlePassPopup?.Show();
@@ -178,6 +184,7 @@ public sealed class BattlePassShopButton : Component
     private void ClearPending()
     {
         Async.DestroyToken(ref _flight);
+        Async.DestroyToken(ref _walletRefresh);
         _countUp?.Kill();
         _countUp = null;
         _awaitingKeys = false;
