@@ -745,6 +745,17 @@ def draw_battle_pass(c):
         c.fill(rpoly([(x - 1.5, 89.5), (x + 2.5, 94), (x - 1.5, 96), (x - 5, 95)], 0.5), pal.hi)
 
 
+def draw_cell_glow(c):
+    """A warm halo around a claimable reward cell: soft gold outside, a bright rim, open in the middle."""
+    W, H = c.w, c.h
+    outer = rect(14, 14, W - 14, H - 14, 30)
+    c.fill(sub(grow(outer, 6), grow(outer, -14)), GOLD.base, alpha=0.55, soft=12)
+    c.fill(sub(outer, grow(outer, -8)), GOLD.hi, alpha=0.95)
+    c.fill(sub(grow(outer, -8), grow(outer, -11)), GOLD.shade, alpha=0.8)
+    for (x, y, r) in ((26, 24, 7), (W - 30, 30, 5), (W - 24, H - 26, 7), (34, H - 22, 5)):
+        c.fill(polygon(star_pts(x, y, r * 1.6, r * 0.45, n=4, rot=0.0)), WHITE_C, alpha=0.95)
+
+
 def draw_gift(c):
     box = rect(22, 60, 106, 114, 8)
     body(c, box, RED, rim=5.0, shade=8.0, hl=False)
@@ -1120,6 +1131,7 @@ reg('level_badge', 128, 128, draw_level_badge, True, 'plain purple badge for a l
 reg('shop', 128, 128, draw_shop, True, 'shopping bag')
 reg('battle_pass', 128, 128, draw_battle_pass, True, 'crown')
 reg('gift', 128, 128, draw_gift, True, 'gift box (daily rewards)')
+reg('cell_glow', 192, 144, draw_cell_glow, False, 'gold halo around a claimable reward cell, open in the middle')
 reg('calendar', 128, 128, draw_calendar, True, 'calendar page with ticked days')
 reg('mission', 128, 128, draw_mission, True, 'clipboard with a checklist')
 reg('timer', 128, 128, draw_timer, True, 'stopwatch')
@@ -1165,6 +1177,7 @@ HINTS = {
     'arrow': 'points up; rotate it towards the target',
     'level_badge': 'plain centre for a number',
     'splash': 'the upper third is open sky for the title',
+    'cell_glow': 'drawn behind the cell, a little larger than it; pulse its scale to draw the eye',
 }
 
 

@@ -13,6 +13,7 @@ internal static class CodeSprites
     {
         "ring", "joystick_base", "joystick_knob", "level_badge", "hand_pointer", "star", "settings", "close", "coin",
         "sound_on", "sound_off", "music_on", "music_off", "vibration_on", "vibration_off",
+        "battle_pass", "battle_pass_key", "timer", "check", "lock", "mission", "arrow", "cell_glow",
     };
 
     private static readonly Dictionary<string, Sprite> ByName = Names.ToDictionary(n => n, n => new Sprite(n, $"sprites/{n}.png"), StringComparer.Ordinal);

@@ -208,7 +208,8 @@ internal static class BattlePassTemplates
 
     private static BattlePassButton BuildCell(Transform row, string name, Vector2 position, ButtonTypes type, PillColours colours)
     {
-        var glow = UIBuilder.Panel("Ready Glow", row, Centre, position, new Vector2(270f, 196f), Gold.WithAlpha(0.85f), 0.35f);
+        var glow = UIBuilder.Panel("Ready Glow", row, Centre, position, new Vector2(300f, 220f), Color.White);
+        glow.Sprite = Sprite("cell_glow");
         glow.RaycastTarget = false;
         glow.GameObject.SetActive(false);
         var rim = UIBuilder.Panel(name, row, Centre, position, new Vector2(250f, 170f), colours.Rim, 0.25f);
