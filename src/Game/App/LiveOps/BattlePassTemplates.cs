@@ -36,8 +36,10 @@ internal static class BattlePassTemplates
     public static BattlePassShopButton HudButton(Transform parent, Vector2 anchor, Vector2 position)
     {
         var root = UIBuilder.Element("Battle Pass Button", parent, anchor, position, new Vector2(190f, 200f), pivot: new Vector2(1f, 1f));
-        var hit = root.AddComponent<Image>();
-        hit.Color = Color.White.WithAlpha(0f);
+        // A dark backing keeps the crown and its bar readable over the sea, the boards and the world's own labels.
+        var backing = root.AddComponent<Image>();
+        backing.Color = HudTemplate.PillColor;
+        backing.Roundness = 0.3f;
         var icon = UIBuilder.Panel("Icon", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(140f, 140f), Color.White);
         icon.Sprite = Sprite("battle_pass");
         icon.PreserveAspect = true;
@@ -208,7 +210,7 @@ internal static class BattlePassTemplates
 
     private static BattlePassButton BuildCell(Transform row, string name, Vector2 position, ButtonTypes type, PillColours colours)
     {
-        var glow = UIBuilder.Panel("Ready Glow", row, Centre, position, new Vector2(300f, 220f), Color.White);
+        var glow = UIBuilder.Panel("Ready Glow", row, Centre, position, new Vector2(326f, 244f), Color.White);
         glow.Sprite = Sprite("cell_glow");
         glow.RaycastTarget = false;
         glow.GameObject.SetActive(false);

@@ -82,6 +82,7 @@ internal static class DailyMissionsTemplates
         var totalReward = UIBuilder.Label("Reward", total.Transform, new Vector2(0f, 0.5f), new Vector2(610f, 40f), new Vector2(90f, 60f), "0", 46f, Ink);
         totalReward.AutoSize = true;
         var claimDay = PillButton("Claim Day Button", total.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, -30f), new Vector2(200f, 100f), "CLAIM", Green);
+        claimDay.GameObject.AddComponent<CanvasGroup>();
 
         var view = card.GameObject.AddComponent<ConcurrentDailyMissionsView>();
         view._textTotalProgress = totalText;
@@ -120,6 +121,7 @@ internal static class DailyMissionsTemplates
         var reward = UIBuilder.Label("Reward", row.Transform, new Vector2(0f, 0.5f), new Vector2(610f, 30f), new Vector2(90f, 60f), "0", 46f, Ink);
         reward.AutoSize = true;
         var claim = PillButton("Claim Button", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, -10f), new Vector2(200f, 100f), "CLAIM", Green);
+        claim.GameObject.AddComponent<CanvasGroup>();
         var done = UIBuilder.Panel("Claimed", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, -10f), new Vector2(96f, 96f), Color.White);
         done.Sprite = Sprite("check");
         done.RaycastTarget = false;
@@ -151,6 +153,7 @@ internal static class DailyMissionsTemplates
         var reward = UIBuilder.Label("Reward", card.Transform, new Vector2(1f, 1f), new Vector2(-70f, -36f), new Vector2(70f, 44f), "0", 36f, Color.White);
         reward.AutoSize = true;
         var claim = PillButton("Claim Button", card.Transform, new Vector2(1f, 0f), new Vector2(-100f, 50f), new Vector2(170f, 80f), "CLAIM", Green);
+        claim.GameObject.AddComponent<CanvasGroup>();
         var arrow = UIBuilder.Element("Arrow", claim.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(80f, 80f));
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = Sprite("arrow");

@@ -16,6 +16,6 @@ public static class LiveOpsHudTemplate
         BattlePassTemplates.HudButton(hud, TopRight, new Vector2(-20f, -170f));
         DailyMissionsTemplates.HudButton(hud, TopRight, new Vector2(-40f, -390f));
         DailyMissionsTemplates.Card(hud, TopRight, new Vector2(-20f, -390f));
-        BattlePassTemplates.BoostList(hud, TopRight, new Vector2(-20f, -560f));
+        BattlePassTemplates.BoostList(hud, TopRight, new Vector2(-20f, -585f));
     }
 }

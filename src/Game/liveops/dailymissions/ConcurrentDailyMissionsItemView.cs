@@ -59,6 +59,7 @@ public sealed class ConcurrentDailyMissionsItemView : Component
     public ConcurrentDailyMissionsItemView SetReady(bool ready)
     {
         _buttonClaim.Interactable = ready;
+        DailyMissionRatio.Dim(_buttonClaim, ready);
         return this;
     }
 

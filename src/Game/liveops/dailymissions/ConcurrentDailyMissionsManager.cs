@@ -93,6 +93,8 @@ public sealed class ConcurrentDailyMissionsManager : IDailyMissionsManager
         mission.Save.isClaimed = true;
         var reward = mission.Data.reward;
         Pay(reward);
+        // Everything that shows what is left to claim (the HUD button's count) hears of the claim.
+        _signalBus.Fire(new DailyMissionUpdateSignal());
         callback?.Invoke(true, reward);
         return true;
     }
@@ -105,6 +107,7 @@ public sealed class ConcurrentDailyMissionsManager : IDailyMissionsManager
         {
             Concurrent.isDayRewardClaimed = true;
             Pay(DayReward);
+            _signalBus.Fire(new DailyMissionUpdateSignal());
         }
         callback?.Invoke(ok);
         return ok;

@@ -73,6 +73,7 @@ public sealed class ConcurrentDailyMissionsView : Component
         _foregroundTotalProgress.FillAmount = DailyMissionRatio.Of(completed, missions.Count);
         _textTotalProgressReward.Value = _manager.DayReward.amount.ToString(CultureInfo.CurrentCulture);
         _buttonTotalProgressClaim.Interactable = _manager.IsActivated && _manager.IsDayRewardReady && !_manager.IsDayRewardClaimed;
+        DailyMissionRatio.Dim(_buttonTotalProgressClaim, _buttonTotalProgressClaim.Interactable);
         for (int i = 0; i < missions.Count && i < _items.Count; i++)
         {
             var mission = missions[i];

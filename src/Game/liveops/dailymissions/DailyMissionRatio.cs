@@ -1,6 +1,15 @@
+using Engine.UI;
+
 /// <summary>Progress as a bar's fill: a goal of nothing counts as done, and the result is never NaN.</summary>
 public static class DailyMissionRatio
 {
+    /// <summary>A claim button that cannot be pressed yet fades back, so it never reads as ready.</summary>
+    public static void Dim(Button button, bool ready)
+    {
+        var group = button.GetComponent<CanvasGroup>();
+        if (group is not null) group.Alpha = ready ? 1f : 0.45f;
+    }
+
     public static float Of(float progress, float goal)
     {
         if (!(goal > 0f)) return 1f;

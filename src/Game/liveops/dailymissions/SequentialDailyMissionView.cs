@@ -78,6 +78,7 @@ public sealed class SequentialDailyMissionView : Component
         _background.Color = done ? _colorReady : _colorDefault;
         _buttonClaim.Enabled = done;
         _buttonClaim.Interactable = done;
+        DailyMissionRatio.Dim(_buttonClaim, done);
         UpdateTutorialArrow();
     }
 

@@ -56,6 +56,8 @@ public class DailyMissionViewsTests
         Assert.Equal("1/3", view._textTotalProgress.Value);
         Assert.False(view._buttonTotalProgressClaim.Interactable);
         Assert.Equal(0, Find<DailyMissionsButton>(f).ReadyCount);
+        Assert.False(Find<DailyMissionsButton>(f)._badge!.ActiveSelf);
+        Assert.Equal(0.45f, row._buttonClaim.GetComponent<Engine.UI.CanvasGroup>()!.Alpha, 3);
     }
 
     [Fact]
