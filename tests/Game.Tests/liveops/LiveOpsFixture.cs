@@ -123,7 +123,8 @@ public sealed class LiveOpsFixture : IDisposable
          "_resources": [
           {"type": 1, "description": "Collect {0}/{1} coins"}, {"type": 2, "description": "Watch {1} ads"},
           {"type": 3, "description": "Buy {1} tiles"}, {"type": 4, "description": "Harvest {0} of {1} fish"},
-          {"type": 5, "description": "Feed farms {1} times"}, {"type": 6, "description": "Sell {1} catches"}]}
+          {"type": 5, "description": "Feed farms {1} times"}, {"type": 6, "description": "Sell {1} catches"},
+          {"type": 7, "description": "Tend {1} gardens"}, {"type": 8, "description": "Hire {1} workers"}, {"type": 9, "description": "Empty {1} warehouses"}]}
         """;
     }
 }

@@ -2,8 +2,8 @@ using DvHelper;
 using Engine.Injection;
 
 /// <summary>
-/// Turns island play into mission progress: coins and fish reaching the wallet, tiles bought, farms fed and
-/// batches sold. The missions start the first time the player is in play. Coins paid by a mission itself do not
+/// Turns island play into mission progress: coins and fish reaching the wallet, tiles bought, farms fed, batches
+/// sold, gardens tended, workers hired and warehouses emptied. The missions start the first time the player is in play. Coins paid by a mission itself do not
 /// count, and fractions of coins are carried over until they make a whole one.
 /// </summary>
 public sealed class DailyMissionProgressReporter : IInitializable, IDisposable
@@ -27,6 +27,9 @@ public sealed class DailyMissionProgressReporter : IInitializable, IDisposable
         if (_signalBus.IsSignalDeclared<RaftUnlockedSignal>()) _signalBus.Subscribe<RaftUnlockedSignal>(OnRaftUnlocked);
         if (_signalBus.IsSignalDeclared<FarmFedSignal>()) _signalBus.Subscribe<FarmFedSignal>(OnFarmFed);
         if (_signalBus.IsSignalDeclared<ResourceSoldSignal>()) _signalBus.Subscribe<ResourceSoldSignal>(OnResourceSold);
+        if (_signalBus.IsSignalDeclared<GardenPlantedSignal>()) _signalBus.Subscribe<GardenPlantedSignal>(OnGardenPlanted);
+        if (_signalBus.IsSignalDeclared<WorkerUnlockedSignal>()) _signalBus.Subscribe<WorkerUnlockedSignal>(OnWorkerUnlocked);
+        if (_signalBus.IsSignalDeclared<WarehouseGatheredSignal>()) _signalBus.Subscribe<WarehouseGatheredSignal>(OnWarehouseGathered);
     }
 
     public void Dispose()
@@ -36,6 +39,9 @@ public sealed class DailyMissionProgressReporter : IInitializable, IDisposable
         _signalBus.TryUnsubscribe<RaftUnlockedSignal>(OnRaftUnlocked);
         _signalBus.TryUnsubscribe<FarmFedSignal>(OnFarmFed);
         _signalBus.TryUnsubscribe<ResourceSoldSignal>(OnResourceSold);
+        _signalBus.TryUnsubscribe<GardenPlantedSignal>(OnGardenPlanted);
+        _signalBus.TryUnsubscribe<WorkerUnlockedSignal>(OnWorkerUnlocked);
+        _signalBus.TryUnsubscribe<WarehouseGatheredSignal>(OnWarehouseGathered);
     }
 
     private void OnGameState(GameStateSignal signal)
@@ -68,6 +74,12 @@ public sealed class DailyMissionProgressReporter : IInitializable, IDisposable
     {
         if (signal.amount > 0) Report(DailyMissionType.SellResources, signal.amount);
     }
+
+    private void OnGardenPlanted(GardenPlantedSignal signal) => Report(DailyMissionType.TendGardens, 1);
+
+    private void OnWorkerUnlocked(WorkerUnlockedSignal signal) => Report(DailyMissionType.HireWorkers, 1);
+
+    private void OnWarehouseGathered(WarehouseGatheredSignal signal) => Report(DailyMissionType.CollectWarehouses, 1);
 
     private void Report(DailyMissionType type, int amount) => _signalBus.Fire(new DailyMissionProgressSignal(type, amount));
 }

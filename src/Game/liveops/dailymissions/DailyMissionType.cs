@@ -13,4 +13,10 @@ public enum DailyMissionType
     FeedFarms = 5,
     /// <summary>Batches sold at a trader stand.</summary>
     SellResources = 6,
+    /// <summary>Gardens seeded and watered to the last plant.</summary>
+    TendGardens = 7,
+    /// <summary>Workers taken on.</summary>
+    HireWorkers = 8,
+    /// <summary>Warehouse stock collected.</summary>
+    CollectWarehouses = 9,
 }

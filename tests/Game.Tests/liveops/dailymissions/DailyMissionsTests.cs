@@ -206,6 +206,23 @@ public class DailyMissionsTests
     }
 
     [Fact]
+    public void gardens_workers_and_warehouses_count_towards_their_missions()
+    {
+        var repository = LiveOpsFixture.Repository(LiveOpsFixture.Day(10,
+            LiveOpsFixture.Mission(DailyMissionType.TendGardens, 2, 3), LiveOpsFixture.Mission(DailyMissionType.HireWorkers, 1, 4),
+            LiveOpsFixture.Mission(DailyMissionType.CollectWarehouses, 3, 4), LiveOpsFixture.Mission(DailyMissionType.FeedFarms, 2, 4)));
+        using var f = new LiveOpsFixture(repository: repository);
+        var bus = f.Resolve<SignalBus>();
+        Activate(f);
+        bus.Fire(new GardenPlantedSignal("g"));
+        bus.Fire(new WorkerUnlockedSignal("w"));
+        bus.Fire(new WarehouseGatheredSignal("h"));
+        bus.Fire(new WarehouseGatheredSignal("h"));
+        bus.Fire(new FarmFedSignal("f"));
+        Assert.Equal(new[] { 1, 1, 2, 1 }, f.Resolve<ConcurrentDailyMissionsManager>().missions.Select(m => m.Save.progress));
+    }
+
+    [Fact]
     public void island_play_reaches_the_missions_and_coins_paid_by_a_mission_do_not_count()
     {
         var repository = LiveOpsFixture.Repository(LiveOpsFixture.Day(10,
