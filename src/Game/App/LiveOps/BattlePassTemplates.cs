@@ -235,8 +235,10 @@ internal static class BattlePassTemplates
 
         var tipRoot = UIBuilder.Panel("Tooltip", rim.Transform, Centre, Vector2.Zero, new Vector2(250f, 170f), Color.FromHex("#0b2f40").WithAlpha(0.92f), 0.22f);
         tipRoot.RaycastTarget = false;
-        var tipText = UIBuilder.Label("Text", tipRoot.Transform, Centre, Vector2.Zero, new Vector2(226f, 150f), "", 30f, Color.White);
+        var tipText = UIBuilder.Label("Text", tipRoot.Transform, Centre, Vector2.Zero, new Vector2(226f, 150f), "", 34f, Color.White);
+        tipText.WordWrap = true;
         tipText.AutoSize = true;
+        tipText.MinFontSize = 22f;
         var tipGroup = tipRoot.GameObject.AddComponent<CanvasGroup>();
         tipGroup.BlocksRaycasts = false;
         tipGroup.Interactable = false;
