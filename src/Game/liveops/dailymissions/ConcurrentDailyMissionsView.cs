@@ -21,6 +21,7 @@ public sealed class ConcurrentDailyMissionsView : Component
     private ConcurrentDailyMissionsManager? _manager;
     private SignalBus? _signalBus;
     private CurrencySettings? _currencies;
+    private long _shownSecond = long.MinValue;
 
     public void Construct([InjectOptional] ConcurrentDailyMissionsManager? manager = null, SignalBus? signalBus = null,
         [InjectOptional] CurrencySettings? currencies = null)
@@ -50,9 +51,13 @@ public sealed class ConcurrentDailyMissionsView : Component
         _signalBus?.TryUnsubscribe<DailyMissionReadySignal>(UpdateView);
     }
 
+    // The label changes once a second; writing it only then keeps the open panel from making a string every frame.
     protected override void Update()
     {
         if (_manager is null) return;
+        long second = (long)Math.Floor(_manager.RemainingTime.TotalSeconds);
+        if (second == _shownSecond) return;
+        _shownSecond = second;
         _textRemainingTime.Value = RemainingText(_manager.RemainingTime);
     }
 
