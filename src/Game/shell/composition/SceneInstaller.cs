@@ -17,6 +17,8 @@ public sealed class SceneInstaller : Installer
         BindSceneComponent<ResourcesManager>(container);
         BindSceneComponent<ParticleEffects>(container);
         BindSceneComponent<BonusBuildingActionUI>(container);
+        container.BindInterfacesAndSelfTo<UpgradeManager>();
+        container.BindInterfacesAndSelfTo<OfferManager>();
     }
 
     public void InstallSignalBus(DiContainer container) { }
