@@ -30,6 +30,8 @@ public static class HudTemplate
         LevelBar(hud.Transform);
         SettingsButton(hud.Transform);
         LevelLabel(hud.Transform);
+        // The shop, bundle and offer buttons keep their own template, so features that grow the HUD meet here only.
+        LiveOps.LiveOpsHudTemplate.Build(hud.Transform);
         return hud;
     }
 

@@ -20,6 +20,7 @@ public static class PopupsTemplate
         Settings(canvas.Transform);
         LevelUp(canvas.Transform);
         BonusBuildingPicker(canvas.Transform);
+        LiveOps.OfferPopupsTemplate.Build(canvas.Transform);
         OnUILayer(canvas);
         return canvas;
     }

@@ -4,6 +4,13 @@ namespace DvHelper;
 public sealed class ShopItemContentController : TabContentUI
 {
     internal ShopItemPreviewArea? _shopItemPreviewArea;
+    internal Engine.UI.RawImage? _previewImage;
+
+    public void Construct([Engine.Injection.InjectOptional] ShopItemPreviewArea? previewArea = null)
+    {
+        _shopItemPreviewArea ??= previewArea;
+        if (_previewImage is not null && _shopItemPreviewArea is not null) _previewImage.Texture = _shopItemPreviewArea.Texture;
+    }
 
     protected override void OnShow() => _shopItemPreviewArea?.SetState(true);
 

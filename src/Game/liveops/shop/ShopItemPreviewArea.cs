@@ -12,6 +12,7 @@ namespace DvHelper;
 public sealed class ShopItemPreviewArea : Component
 {
     internal Transform _itemsTransform = null!;
+    internal Engine.Rendering.Camera? _camera;
     internal readonly List<ShopItemCategoryModel> _itemPreviewModels = new();
 
     private ShopSettings _shopSettings = null!;
@@ -29,6 +30,9 @@ public sealed class ShopItemPreviewArea : Component
     }
 
     public IReadOnlyList<ShopItemCategoryModel> Models => _itemPreviewModels;
+
+    /// <summary>The picture the stage's camera draws, for the item page to show.</summary>
+    public Engine.Rendering.RenderTexture? Texture => _camera?.TargetTexture;
 
     protected override void Awake() => CreateShopItem();
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using DvHelper;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using Game.App.Scenes;
+using static Game.App.Scenes.ShellWidgetTemplates;
+
+namespace Game.App.LiveOps;
+
+/// <summary>
+/// The live-ops buttons of the HUD, down the right edge under the settings button: the shop (with its red dot),
+/// one button per timed bundle with its countdown, and the in-game rewarded offer; and the main menu's offer.
+/// </summary>
+public static class LiveOpsHudTemplate
+{
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly BundleType[] HudBundles = { BundleType.StarterPack, BundleType.TheBestSeller };
+    public static readonly Color Dot = Color.FromHex("#f24b40");
+
+    public static void Build(Transform hud)
+    {
+        ShopButton(hud, new Vector2(-36f, -185f));
+        for (int i = 0; i < HudBundles.Length; i++) BundleButton(hud, HudBundles[i], new Vector2(-36f, -375f - i * 190f));
+        OfferButton(hud, "In Game Offer Button", isStart: false, TopRight, new Vector2(-36f, -765f), new Vector2(1f, 1f));
+    }
+
+    /// <summary>The main menu's rewarded offer, under the title.</summary>
+    public static void MainMenu(Transform panel) =>
+        OfferButton(panel, "Main Menu Offer Button", isStart: true, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(0.5f, 0.5f));
+
+    private static Text Caption(Transform parent, string text, float y)
+    {
+        var caption = UIBuilder.Label("Caption", parent, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(200f, 44f), text, 34f, Color.White);
+        caption.OutlineColor = Ink;
+        caption.AutoSize = true;
+        return caption;
+    }
+
+    private static void ShopButton(Transform hud, Vector2 position)
+    {
+        var button = IconButton("Shop Button", hud, TopRight, position, 130f, "shop");
+        var rect = button.GameObject.RectTransform!;
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.AnchoredPosition = position;
+        Caption(button.Transform, "SHOP", -6f);
+        var dot = UIBuilder.Panel("Red Dot", button.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(40f, 40f), Dot, roundness: 1f);
+        dot.RaycastTarget = false;
+        var rim = UIBuilder.Panel("Rim", dot.Transform, Centre, Vector2.Zero, new Vector2(28f, 28f), Color.FromHex("#ffa097"), roundness: 1f);
+        rim.RaycastTarget = false;
+        var shop = button.GameObject.AddComponent<DvHelper.ShopButton>();
+        shop._button = button;
+        shop._dot = dot.GameObject;
+    }
+
+    private static void BundleButton(Transform hud, BundleType type, Vector2 position)
+    {
+        var button = IconButton(type + " Button", hud, TopRight, position, 130f, "bundle");
+        var rect = button.GameObject.RectTransform!;
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.AnchoredPosition = position;
+        var pill = UIBuilder.Panel("Countdown", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(170f, 48f), HudTemplate.PillColor, 0.5f);
+        pill.RaycastTarget = false;
+        var countdown = UIBuilder.Label("Time", pill.Transform, Centre, new Vector2(0f, 1f), new Vector2(160f, 42f), "00:00:00", 32f, Color.FromHex("#fff2a6"));
+        countdown.AutoSize = true;
+        var offer = button.GameObject.AddComponent<BundleOfferButton>();
+        offer._type = type;
+        offer._button = button;
+        offer._textCountdown = countdown;
+    }
+
+    private static void OfferButton(Transform parent, string name, bool isStart, Vector2 anchor, Vector2 position, Vector2 pivot)
+    {
+        var size = new Vector2(230f, 150f);
+        var background = UIBuilder.Panel(name, parent, anchor, position, size, Green.Rim, 0.3f);
+        background.RectTransform.Pivot = pivot;
+        background.RectTransform.AnchoredPosition = position;
+        var face = UIBuilder.Panel("Face", background.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -3f), size - new Vector2(6f, 14f), Green.Face, 0.3f);
+        face.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        face.RectTransform.AnchoredPosition = new Vector2(0f, -3f);
+        face.RaycastTarget = false;
+        var icon = UIBuilder.Panel("Icon", face.Transform, new Vector2(0.5f, 1f), new Vector2(-28f, -50f), new Vector2(80f, 80f), Color.White);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var badge = UIBuilder.Panel("Ad Badge", face.Transform, new Vector2(0.5f, 1f), new Vector2(48f, -50f), new Vector2(64f, 64f), Color.White);
+        badge.Sprite = Sprite("video_ad");
+        badge.PreserveAspect = true;
+        badge.RaycastTarget = false;
+        var title = UIBuilder.Label("Title", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(210f, 40f), "FREE", 32f, Color.White);
+        title.OutlineColor = Green.Rim;
+        title.AutoSize = true;
+        var button = background.GameObject.AddComponent<BaseButton>();
+        button.TargetGraphic = face;
+        var offer = background.GameObject.AddComponent<RewardedOfferButton>();
+        offer._isStart = isStart;
+        offer._button = button;
+        offer._iconImage = icon;
+        offer._titleGLTText = title;
+        var skip = background.GameObject.AddComponent<SkipItsButtonUpdater>();
+        skip._image = badge;
+    }
+}
