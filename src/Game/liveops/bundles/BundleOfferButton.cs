@@ -65,7 +65,13 @@ public sealed class BundleOfferButton : Component
         if (signal.state == GameState.StandBy) UpdateVisibility();
     }
 
-    private void OnExpired() => UpdateVisibility();
+    // The label counts game time, the offer wall-clock time: at the label's end the offer decides, and one that
+    // still runs (the game was paused, say) counts on from what is truly left.
+    private void OnExpired()
+    {
+        UpdateVisibility();
+        if (IsActiveAndEnabled) OnEnable();
+    }
 
     private void UpdateVisibility() =>
         GameObject.SetActive(_sdkSettings.shop == SettingState.Enabled && _bundlesManager.IsOfferAvailable(_type));
