@@ -76,6 +76,7 @@ public sealed class DailyRewardsManager
 
     public bool Claim(int day)
     {
+        StartOverIfDue();
         if (day != CurrentDay || !IsRewardReady()) return false;
         CurrentDay = day + 1;
         ClaimedAt = _clock.UtcNow;
