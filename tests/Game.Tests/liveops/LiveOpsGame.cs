@@ -12,11 +12,11 @@ public sealed class LiveOpsGame : IDisposable
 
     private readonly Dictionary<string, string>? _content;
 
-    public LiveOpsGame(Dictionary<string, string>? content = null, Action<Data>? save = null, DateTime? now = null)
+    public LiveOpsGame(Dictionary<string, string>? content = null, Action<Data>? save = null, DateTime? now = null, Engine.Injection.Installer? first = null)
     {
         _content = content;
         Clock = new ManualWallClock(now ?? Start);
-        Game = new GameHost(content: content, clock: Clock, prepareData: save is null ? null : dir => WriteSave(dir, save));
+        Game = new GameHost(content: content, clock: Clock, prepareData: save is null ? null : dir => WriteSave(dir, save), first: first);
         Game.EnterGameScene();
         Game.Frames(2);
     }

@@ -130,7 +130,7 @@ public static class OfferPopupsTemplate
         badge.RaycastTarget = false;
         var skip = claim.GameObject.AddComponent<SkipItsButtonUpdater>();
         skip._image = badge;
-        skip._text = claim.GetComponentInChildren<Text>();
+        skip._text = claim.GetComponentInChildren<Text>(includeInactive: true);
         var noThanks = UIBuilder.Label("No Thanks", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(400f, 80f), "NO THANKS", 44f, Ink.WithAlpha(0.7f));
         noThanks.RaycastTarget = true;
         var decline = noThanks.GameObject.AddComponent<BaseButton>();
