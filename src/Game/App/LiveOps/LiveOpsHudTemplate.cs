@@ -25,9 +25,30 @@ public static class LiveOpsHudTemplate
         OfferButton(hud, "In Game Offer Button", isStart: false, TopRight, new Vector2(-36f, -765f), new Vector2(1f, 1f));
     }
 
-    /// <summary>The main menu's rewarded offer, under the title.</summary>
+    /// <summary>The main menu's rewarded offer, between the title and the call to play (the middle of the panel stays the tap that starts).</summary>
     public static void MainMenu(Transform panel) =>
-        OfferButton(panel, "Main Menu Offer Button", isStart: true, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(0.5f, 0.5f));
+        OfferButton(panel, "Main Menu Offer Button", isStart: true, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+
+    /// <summary>A countdown label: hours, minutes and seconds as three texts between two colons, centred on the position.</summary>
+    internal static CountdownText Countdown(Transform parent, Vector2 position, float fontSize, Color colour)
+    {
+        float digits = fontSize * 1.3f, colon = fontSize * 0.36f;
+        var root = UIBuilder.Element("Countdown Text", parent, Centre, position, new Vector2(digits * 3f + colon * 2f, fontSize * 1.3f));
+        Text Part(string name, string text, float x, float width)
+        {
+            var label = UIBuilder.Label(name, root.Transform, Centre, new Vector2(x, 1f), new Vector2(width, fontSize * 1.3f), text, fontSize, colour);
+            label.OutlineColor = Ink.WithAlpha(0.5f);
+            return label;
+        }
+        float step = digits + colon;
+        var countdown = root.AddComponent<CountdownText>();
+        countdown._hours = Part("Hours", "00", -step, digits);
+        Part("Colon", ":", -step / 2f, colon);
+        countdown._minutes = Part("Minutes", "00", 0f, digits);
+        Part("Colon", ":", step / 2f, colon);
+        countdown._seconds = Part("Seconds", "00", step, digits);
+        return countdown;
+    }
 
     private static Text Caption(Transform parent, string text, float y)
     {
@@ -61,8 +82,7 @@ public static class LiveOpsHudTemplate
         rect.AnchoredPosition = position;
         var pill = UIBuilder.Panel("Countdown", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(170f, 48f), HudTemplate.PillColor, 0.5f);
         pill.RaycastTarget = false;
-        var countdown = UIBuilder.Label("Time", pill.Transform, Centre, new Vector2(0f, 1f), new Vector2(160f, 42f), "00:00:00", 32f, Color.FromHex("#fff2a6"));
-        countdown.AutoSize = true;
+        var countdown = Countdown(pill.Transform, Vector2.Zero, 32f, Color.FromHex("#fff2a6"));
         var offer = button.GameObject.AddComponent<BundleOfferButton>();
         offer._type = type;
         offer._button = button;

@@ -317,8 +317,7 @@ public static class ShopPopupTemplate
         var clock = UIBuilder.Panel("Clock", time.Transform, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(58f, 58f), Color.White);
         clock.Sprite = Sprite("timer");
         clock.RaycastTarget = false;
-        var timeText = UIBuilder.Label("Text", time.Transform, Centre, new Vector2(22f, 1f), new Vector2(170f, 54f), "00:00:00", 36f, Color.FromHex("#fff2a6"));
-        timeText.AutoSize = true;
+        var timeText = LiveOpsHudTemplate.Countdown(time.Transform, new Vector2(24f, 0f), 34f, Color.FromHex("#fff2a6"));
         var rewards = new List<BundleRewardView>();
         for (int i = 0; i < 3; i++)
             rewards.Add(OfferPopupsTemplate.RewardTile(rim.Transform, new Vector2((i - 1) * 250f, -20f)));
@@ -374,8 +373,7 @@ public static class ShopPopupTemplate
         amount.AutoSize = true;
         var duration = UIBuilder.Panel("Countdown", rim.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(190f, 50f), HudTemplate.PillColor, 0.5f);
         duration.RaycastTarget = false;
-        var durationText = UIBuilder.Label("Text", duration.Transform, Centre, new Vector2(0f, 1f), new Vector2(180f, 44f), "00:00:00", 34f, Color.FromHex("#fff2a6"));
-        durationText.AutoSize = true;
+        var durationText = LiveOpsHudTemplate.Countdown(duration.Transform, Vector2.Zero, 32f, Color.FromHex("#fff2a6"));
         var tick = UIBuilder.Panel("Tick", rim.Transform, Centre, new Vector2(0f, 10f), new Vector2(130f, 130f), Color.White);
         tick.Sprite = Sprite("check");
         tick.RaycastTarget = false;

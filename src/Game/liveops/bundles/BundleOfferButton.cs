@@ -1,6 +1,5 @@
 using Engine.Injection;
 using Engine.Scenes;
-using Engine.Timing;
 using Engine.UI;
 
 namespace DvHelper;
@@ -14,8 +13,7 @@ public sealed class BundleOfferButton : Component
 {
     internal BundleType _type;
     internal Button _button = null!;
-    internal Text _textCountdown = null!;
-    private CancelSource? _cts;
+    internal CountdownText _textCountdown = null!;
 
     private SignalBus _signalBus = null!;
     private BundlesManager _bundlesManager = null!;
@@ -38,17 +36,12 @@ public sealed class BundleOfferButton : Component
         UpdateVisibility();
     }
 
-    protected override void OnEnable()
-    {
-        var token = Async.RefreshToken(ref _cts);
-        OfferCountdown.Run(_textCountdown, _bundlesManager.GetOfferDuration(_type), token, OnExpired).Forget();
-    }
+    protected override void OnEnable() => _textCountdown.Run(_bundlesManager.GetOfferDuration(_type), OnExpired);
 
-    protected override void OnDisable() => Async.DestroyToken(ref _cts);
+    protected override void OnDisable() => _textCountdown.Stop();
 
     protected override void OnDestroy()
     {
-        Async.DestroyToken(ref _cts);
         _signalBus?.TryUnsubscribe<ActivateBundleSignal>(OnBundleActivated);
         _signalBus?.TryUnsubscribe<GameStateSignal>(OnGameState);
     }

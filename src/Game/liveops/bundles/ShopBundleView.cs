@@ -1,5 +1,4 @@
 using Engine.Scenes;
-using Engine.Timing;
 using Engine.UI;
 
 namespace DvHelper;
@@ -12,10 +11,9 @@ public sealed class ShopBundleView : Component
 {
     internal BundleType _type;
     internal Button _button = null!;
-    internal Text? _textTime;
+    internal CountdownText? _textTime;
     internal GameObject? _containerTime;
     internal List<BundleRewardView> _rewardViews = new();
-    private CancelSource? _cts;
 
     private BundlesManager _bundlesManager = null!;
     internal BundleSettings _settings = null!;
@@ -43,15 +41,13 @@ public sealed class ShopBundleView : Component
 
     protected override void OnEnable() => UpdateView();
 
-    protected override void OnDisable() => Async.DestroyToken(ref _cts);
-
-    protected override void OnDestroy() => Async.DestroyToken(ref _cts);
+    protected override void OnDisable() => _textTime?.Stop();
 
     public void UpdateView()
     {
         if (_bundlesManager.HasBundle(_type) || (_settings.IsTimed && !_bundlesManager.IsOfferAvailable(_type)))
         {
-            Async.DestroyToken(ref _cts);
+            _textTime?.Stop();
             GameObject.SetActive(false);
             return;
         }
@@ -62,9 +58,7 @@ public sealed class ShopBundleView : Component
             return;
         }
         _containerTime?.SetActive(true);
-        if (_textTime is null) return;
-        var token = Async.RefreshToken(ref _cts);
-        OfferCountdown.Run(_textTime, _bundlesManager.GetOfferDuration(_type), token, UpdateView).Forget();
+        _textTime?.Run(_bundlesManager.GetOfferDuration(_type), UpdateView);
     }
 
     private void OnClick() => _bundlesManager.Purchase(_type, ok =>

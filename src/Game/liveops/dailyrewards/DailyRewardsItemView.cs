@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Timing;
 using Engine.UI;
 
 namespace DvHelper;
@@ -13,7 +12,7 @@ public sealed class DailyRewardsItemView : Component
     internal Button _button = null!;
     internal Text _textDay = null!;
     internal GameObject? _containerDuration;
-    internal Text? _textDuration;
+    internal CountdownText? _textDuration;
     internal GameObject? _tick;
     internal CanvasGroup? _containerReward;
     internal Text? _textReward;
@@ -27,7 +26,6 @@ public sealed class DailyRewardsItemView : Component
     private double _countdown;
     private bool _isReady;
     private Action<DailyRewardsItemView>? _onClick;
-    private CancelSource? _cts;
 
     public int Day { get; private set; }
 
@@ -36,10 +34,6 @@ public sealed class DailyRewardsItemView : Component
     public double Countdown => _countdown;
 
     protected override void Awake() => _button.AddListener(OnClick);
-
-    protected override void OnDisable() => Async.DestroyToken(ref _cts);
-
-    protected override void OnDestroy() => Async.DestroyToken(ref _cts);
 
     public DailyRewardsItemView SetDay(int day)
     {
@@ -75,15 +69,12 @@ public sealed class DailyRewardsItemView : Component
     {
         Apply(ready: false, interactable: true, _backgroundDefault, Color.White, duration: true, tick: false, rewardAlpha: 1f, locked: false);
         _countdown = seconds;
-        if (_textDuration is null) return;
-        var token = Async.RefreshToken(ref _cts);
-        if (IsActiveAndEnabled) OfferCountdown.Run(_textDuration, seconds, token).Forget();
-        else _textDuration.Value = OfferCountdown.Format(seconds);
+        _textDuration?.Run(seconds);
     }
 
     private void Apply(bool ready, bool interactable, Color background, Color dayColour, bool duration, bool tick, float rewardAlpha, bool locked)
     {
-        Async.DestroyToken(ref _cts);
+        _textDuration?.Stop();
         _isReady = ready;
         _button.Interactable = interactable;
         if (_background is not null) _background.Color = background;
