@@ -21,8 +21,8 @@ public static class LiveOpsHudTemplate
     public static void Build(Transform hud)
     {
         ShopButton(hud, new Vector2(-36f, -185f));
-        for (int i = 0; i < HudBundles.Length; i++) BundleButton(hud, HudBundles[i], new Vector2(-36f, -375f - i * 190f));
-        OfferButton(hud, "In Game Offer Button", isStart: false, TopRight, new Vector2(-36f, -765f), new Vector2(1f, 1f));
+        for (int i = 0; i < HudBundles.Length; i++) BundleButton(hud, HudBundles[i], new Vector2(-36f, -375f - i * 215f));
+        OfferButton(hud, "In Game Offer Button", isStart: false, TopRight, new Vector2(-36f, -820f), new Vector2(1f, 1f));
     }
 
     /// <summary>The main menu's rewarded offer, between the title and the call to play (the middle of the panel stays the tap that starts).</summary>

@@ -320,8 +320,8 @@ public static class ShopPopupTemplate
         var timeText = LiveOpsHudTemplate.Countdown(time.Transform, new Vector2(24f, 0f), 34f, Color.FromHex("#fff2a6"));
         var rewards = new List<BundleRewardView>();
         for (int i = 0; i < 3; i++)
-            rewards.Add(OfferPopupsTemplate.RewardTile(rim.Transform, new Vector2((i - 1) * 250f, -20f)));
-        OfferPopupsTemplate.PillFace("Get", rim.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(380f, 110f), "GET IT!", Green);
+            rewards.Add(OfferPopupsTemplate.RewardTile(rim.Transform, new Vector2((i - 1) * 250f, 10f)));
+        OfferPopupsTemplate.PillFace("Get", rim.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(360f, 100f), "GET IT!", Green);
         var button = rim.AddComponent<BaseButton>();
         button.TargetGraphic = face;
         var view = rim.AddComponent<ShopBundleView>();

@@ -24,11 +24,11 @@ public static class ShopPreviewTemplate
         items.Transform.SetParent(root.Transform, worldPositionStays: false);
         // A slight tilt toward the camera shows the top of each model as it turns.
         items.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
-        items.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        items.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
 
         var cameraObject = new GameObject("Preview Camera") { Layer = Layers.ShopPreview };
         cameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.15f, -3.2f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.05f, -3.4f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClip = 0.1f;

@@ -94,10 +94,20 @@ public sealed class BundlesManager : IDisposable
         for (int i = 0; i < rewards.Count; i++)
         {
             var r = rewards[i];
-            list.Add(new BundleReward(_rewardManager.GetTitle(r), _rewardManager.GetDescription(r), _rewardManager.GetIcon(r), r));
+            list.Add(new BundleReward(Title(r), _rewardManager.GetDescription(r), _rewardManager.GetIcon(r), r));
         }
         return list;
     }
+
+    // The reward table has one title for every currency reward; a bundle of several currencies names each.
+    private string Title(RewardData reward) => reward.type != RewardType.Currency ? _rewardManager.GetTitle(reward) : reward.currency.currency.type switch
+    {
+        CurrencyType.Coin => "Coins",
+        CurrencyType.Money => "Money",
+        CurrencyType.SkipIts => "Skip-its",
+        CurrencyType.BattlePassKey => "Keys",
+        var other => other.ToString(),
+    };
 
     /// <summary>Every bundle type not taken yet, in value order.</summary>
     public List<BundleType> GetActiveBundles()
