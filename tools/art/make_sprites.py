@@ -514,6 +514,72 @@ def draw_gun(c, gold=False):
     c.fill(rect(96, 49, 106, 54, 2), metal.rim, alpha=0.6)
 
 
+def pistol(metal, grip_pal, sparkle=False):
+    """A catalogue pistol: the reward pistol's outline in the item's own metal and grip."""
+    def d(c):
+        whole, grip, slide = gun_shape()
+        with c.at(4, 4, 0.94):
+            c.fill(whole, metal.rim)
+            in_all = grow(whole, -RIM)
+            c.fill(in_all, metal.base)
+            g = inter(grow(grip, -RIM), rect(0, 64, 128, 128))
+            c.fill(g, grip_pal.base)
+            c.fill(sub(g, move(g, 0, -6)), grip_pal.shade)
+            for yy in (76, 88, 100):
+                c.fill(inter(g, capsule(24, yy + 4, 56, yy, 1.4)), grip_pal.rim, alpha=0.45)
+            top = inter(in_all, grow(slide, -RIM))
+            c.fill(sub(top, move(top, 0, -6)), metal.shade)
+            c.fill(capsule(28, 41, 100, 41, 3.0), metal.hi, alpha=0.9)
+        if sparkle:
+            for (sx, sy, r) in ((110, 18, 9), (112, 96, 6)):
+                sp = rpoly(star_pts(sx, sy, r, r * 0.34, 4, -90), 0.8)
+                c.fill(grow(sp, 2.5), GOLD.rim)
+                c.fill(sp, hexc('#fff8d0'))
+    return d
+
+
+def water_pistol(body_pal, tank_pal):
+    """A toy water pistol: a round barrel, a tank on top and a chunky grip."""
+    def d(c):
+        barrel = capsule(30, 58, 104, 58, 15)
+        nozzle = rect(100, 52, 116, 64, 3)
+        grip = rpoly([(26, 60), (58, 60), (54, 114), (18, 110)], 9)
+        guard = sub(rpoly([(52, 66), (82, 66), (78, 94), (56, 94)], 6), rpoly([(59, 72), (75, 72), (72, 86), (60, 86)], 3))
+        gun = union(barrel, grip, guard)
+        body(c, nozzle, tank_pal, rim=4.0, shade=0, hl=False)
+        body(c, gun, body_pal, rim=5.0, shade=7.0, hl_off=(4, 6), hl_inset=3.0)
+        tank = circle(58, 32, 20)
+        body(c, tank, tank_pal, rim=4.5, shade=5.0, hl_off=(3, 5), hl_inset=2.5)
+        c.fill(rect(54, 44, 62, 50, 1), tank_pal.rim)
+        for (x, y, r) in ((118, 40, 4.5), (112, 30, 3)):
+            c.fill(grow(circle(x, y, r), 2), BLUE.rim)
+            c.fill(circle(x, y, r), BLUE.hi)
+    return d
+
+
+def draw_bundle(c):
+    """A treasure chest, lid open, coins showing."""
+    base = rect(16, 62, 112, 114, 8)
+    body(c, base, WOOD, rim=5.0, shade=8.0, hl=False)
+    for x in (40, 88):
+        c.fill(inter(grow(base, -5), rect(x - 5, 0, x + 5, 128)), GOLD.base)
+    lid = rpoly([(20, 30), (108, 30), (112, 60), (16, 60)], 8)
+    body(c, lid, WOOD, rim=5.0, shade=5.0, hl_off=(0, 6), hl_inset=3.0, hl_alpha=0.7)
+    c.fill(inter(grow(lid, -5), rect(0, 52, 128, 60)), BROWN.base)
+    for (x, y) in ((40, 56), (60, 52), (80, 56), (50, 46), (72, 46)):
+        body(c, circle(x, y, 10), GOLD, rim=3.5, shade=0, hl_off=(2, 3), hl_inset=1.5)
+    lock = rect(56, 66, 72, 84, 4)
+    body(c, lock, GOLD, rim=4.0, shade=0, hl=False)
+    c.fill(circle(64, 74, 3), GOLD.rim)
+
+
+def draw_video_ad(c):
+    """Round green button with a white play sign: watch a video."""
+    disc_button(c, GREEN)
+    tri = rpoly([(50, 38), (92, 62), (50, 86)], 4)
+    glyph_white(c, tri, GREEN.rim)
+
+
 def draw_gold_gun(c):
     with c.at(4, 4, 0.94):
         draw_gun(c, gold=True)
@@ -1113,6 +1179,17 @@ reg('triple_shoot', 128, 128, draw_triple_shoot, True, 'reward: three fanned bul
 reg('gold_gun', 128, 128, draw_gold_gun, True, 'reward: a golden pistol with sparkles')
 reg('skin', 128, 128, draw_skin, True, 'reward: a t-shirt')
 
+reg('pistol_steel', 128, 128, pistol(STEEL, WOOD), True, 'shop item: steel pistol with a wooden grip')
+reg('pistol_navy', 128, 128, pistol(NAVY, Pal('#3a3f45', '#2a2e33', '#5a6068', '#15181b')), True, 'shop item: navy pistol with a black grip')
+reg('pistol_ember', 128, 128, pistol(Pal('#3a3f45', '#2a2e33', '#6a727b', '#15181b'), RED), True, 'shop item: black pistol with a red grip')
+reg('pistol_gold', 128, 128, pistol(GOLD, BROWN, sparkle=True), True, 'shop item: golden pistol with sparkles')
+reg('pistol_rose_gold', 128, 128, pistol(Pal('#f3b49a', '#e0937a', '#ffe0d2', '#8f4a36'), BROWN, sparkle=True), True, 'shop item: rose-gold pistol')
+reg('pistol_royal', 128, 128, pistol(GOLD, PURPLE, sparkle=True), True, 'shop item: golden pistol with a purple grip')
+reg('water_pistol_wave', 128, 128, water_pistol(BLUE, YELLOW), True, 'shop item: blue water pistol with a yellow tank')
+reg('water_pistol_coral', 128, 128, water_pistol(PINK, GREEN), True, 'shop item: pink water pistol with a green tank')
+reg('water_pistol_lagoon', 128, 128, water_pistol(GREEN, ORANGE), True, 'shop item: green water pistol with an orange tank')
+reg('bundle', 128, 128, draw_bundle, True, 'treasure chest with coins (bundle offers)')
+reg('video_ad', 128, 128, draw_video_ad, True, 'round green button: play sign (watch a video)')
 reg('settings', 128, 128, draw_settings, True, 'round HUD button: gear')
 reg('pause', 128, 128, draw_pause, True, 'round HUD button: pause bars')
 reg('close', 128, 128, draw_close, True, 'round red button: white cross')

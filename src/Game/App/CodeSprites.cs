@@ -14,6 +14,8 @@ internal static class CodeSprites
         "ring", "joystick_base", "joystick_knob", "level_badge", "hand_pointer", "star", "settings", "close", "coin",
         "sound_on", "sound_off", "music_on", "music_off", "vibration_on", "vibration_off",
         "battle_pass", "battle_pass_key", "timer", "check", "lock", "mission", "arrow", "cell_glow",
+        // The shop and the offers.
+        "shop", "bundle", "video_ad", "pistol_gold", "money", "skip_its", "calendar",
     };
 
     private static readonly Dictionary<string, Sprite> ByName = Names.ToDictionary(n => n, n => new Sprite(n, $"sprites/{n}.png"), StringComparer.Ordinal);

@@ -3,6 +3,7 @@ using DvHelper;
 using Engine.Hosting;
 using Engine.Injection;
 using Game.App.Island;
+using Game.App.LiveOps;
 using Game.App.Scenes;
 using Game.App.Sounds;
 
@@ -37,6 +38,7 @@ public static class DriftsteadApp
         yield return new PlayerStatsInstaller(content);
         yield return new QuestInstaller(content);
         yield return new IslandInstaller(content);
+        yield return new ShopInstaller(content, ShopItemModels.Find);
         yield return new ProjectInstaller();
         yield return new BattlePassInstaller(content);
         yield return new DailyMissionsInstaller(content);

@@ -14,6 +14,9 @@ public static class Layers
     /// <summary>The player character, kept off the default layer so the walkable surface never takes it for an obstacle.</summary>
     public const int Player = 10;
 
+    /// <summary>The shop's preview models: only the preview camera draws them, the main camera leaves them out.</summary>
+    public const int ShopPreview = 11;
+
     /// <summary>The characters' ground probes look at this layer only.</summary>
     public static LayerMask GroundMask => LayerMask.FromLayer(Ground);
 

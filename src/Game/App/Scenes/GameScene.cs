@@ -41,6 +41,7 @@ public static class GameScene
         IslandTemplate.Build(scene, container, panels[0], clips);
         foreach (var root in panels) scene.AddRoot(root);
         scene.AddRoot(PopupsTemplate.Build());
+        scene.AddRoot(LiveOps.ShopPreviewTemplate.Build());
     }, () => new Engine.Injection.Installer[] { new SceneInstaller(), new LiveOpsSceneInstaller() });
 
     private static GameObject[] CameraRig(Transform player)
@@ -50,6 +51,7 @@ public static class GameScene
         main.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        camera.CullingMask = ~(1 << Layers.ShopPreview);
         // The haze at the horizon: the sea fades into it in the distance.
         camera.Background = Color.FromHex("#a9dde3");
         main.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.8f, CameraBlendStyle.EaseInOut);

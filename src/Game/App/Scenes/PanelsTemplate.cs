@@ -64,6 +64,7 @@ public static class PanelsTemplate
         hand.RaycastTarget = false;
         var tap = UIBuilder.Label("Tap To Play", go.Transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800f, 110f), "TAP TO PLAY", 84f, Color.White);
         tap.OutlineColor = Ink;
+        LiveOps.LiveOpsHudTemplate.MainMenu(go.Transform);
         return go.AddComponent<MainMenuPanel>();
     }
 

@@ -21,6 +21,7 @@ public static class PopupsTemplate
         LevelUp(canvas.Transform);
         BonusBuildingPicker(canvas.Transform);
         LiveOps.LiveOpsPopupsTemplate.Build(canvas.Transform);
+        LiveOps.OfferPopupsTemplate.Build(canvas.Transform);
         OnUILayer(canvas);
         return canvas;
     }

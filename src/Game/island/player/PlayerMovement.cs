@@ -34,9 +34,13 @@ public sealed class PlayerMovement : Component
     private PlayerStatsManager _playerStatsManager = null!;
     private PhysicsWorld _physics = null!;
 
+    /// <summary>Held for the upgrades the walk will read; nothing in it changes the walk yet.</summary>
+    internal UpgradeManager? _upgradeManager;
+
     public void Construct([InjectOptional] FloatingJoystick? joystick, CameraManager cameraManager, PlayerStatsManager playerStatsManager,
-        SignalBus signalBus, IStorage storage, PhysicsWorld physics)
+        SignalBus signalBus, IStorage storage, PhysicsWorld physics, [InjectOptional] UpgradeManager? upgradeManager = null)
     {
+        _upgradeManager = upgradeManager;
         _physics = physics;
         _joystick = joystick;
         _cameraManager = cameraManager;

@@ -27,6 +27,8 @@ public sealed class ProjectInstaller : Installer
         container.BindInterfacesAndSelfTo<RewardManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();
         container.BindInterfacesAndSelfTo<RaftManager>();
+        container.BindInterfacesAndSelfTo<ShopManager>();
+        container.BindInterfacesAndSelfTo<RewardedOfferManager>();
     }
 
     public void InstallSignalBus(DiContainer container)
@@ -37,5 +39,6 @@ public sealed class ProjectInstaller : Installer
         bus.DeclareSignal<RewardClaimedSignal>();
         bus.DeclareSignalWithInterfaces<ActivateNoAdsSignal>();
         bus.DeclareSignal<RaftStateChangedSignal>();
+        bus.DeclareSignal<RewardedOfferPanelClickedSignal>();
     }
 }

@@ -17,6 +17,9 @@ public sealed class SceneInstaller : Installer
         BindSceneComponent<ResourcesManager>(container);
         BindSceneComponent<ParticleEffects>(container);
         BindSceneComponent<BonusBuildingActionUI>(container);
+        BindSceneComponent<ShopItemPreviewArea>(container);
+        container.BindInterfacesAndSelfTo<UpgradeManager>();
+        container.BindInterfacesAndSelfTo<OfferManager>();
     }
 
     public void InstallSignalBus(DiContainer container) { }

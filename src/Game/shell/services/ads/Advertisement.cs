@@ -23,10 +23,13 @@ public sealed class Advertisement : IInitializable, IDisposable
     private readonly CurrencyManager _currencyManager;
     private readonly SDKSettings _sdkSettings;
     private readonly LevelManager? _levelManager;
+    private readonly BundlesManager? _bundlesManager;
 
     public Advertisement(DiContainer diContainer, IStorage storage, SignalBus signalBus, IAnalytics analytics,
-        CurrencyManager currencyManager, SDKSettings sdkSettings, [InjectOptional] LevelManager? levelManager = null)
+        CurrencyManager currencyManager, SDKSettings sdkSettings, [InjectOptional] LevelManager? levelManager = null,
+        [InjectOptional] BundlesManager? bundlesManager = null)
     {
+        _bundlesManager = bundlesManager;
         _diContainer = diContainer;
         _storage = storage;
         _signalBus = signalBus;
@@ -56,11 +59,8 @@ public sealed class Advertisement : IInitializable, IDisposable
 
     public bool HasNoAds() => HasNoAdsBundle() || Record.isNoAdsPurchased;
 
-    /// <summary>
-    /// Whether a bundle the player has taken carries the no-ads reward: the seam where the bundles feature answers
-    /// the no-ads question; with no bundle feature composed, no bundle does.
-    /// </summary>
-    private static bool HasNoAdsBundle() => false;
+    /// <summary>Whether a bundle the player has taken carries the no-ads reward; with no bundles composed, none does.</summary>
+    private bool HasNoAdsBundle() => _bundlesManager?.HasReward(RewardType.NoAds) ?? false;
 
     public bool IsInterstitialReady()
     {

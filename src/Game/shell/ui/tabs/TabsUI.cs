@@ -50,6 +50,9 @@ public abstract class TabsUI : Component
     /// <summary>Appends a button without a page; only the buttons present when the strip starts are numbered and routed by it.</summary>
     public void AddTabButton(TabButtonUI button) => _tabPairs.Add(new TabButtonContentPair(button, null));
 
+    /// <summary>Appends a button with the page it shows; like <see cref="AddTabButton"/>, only before the strip starts.</summary>
+    public void AddTab(TabButtonUI button, TabContentUI? content) => _tabPairs.Add(new TabButtonContentPair(button, content));
+
     private void OnTabClicked(TabButtonUI sender)
     {
         if (sender.Index == CurrentTab) return;

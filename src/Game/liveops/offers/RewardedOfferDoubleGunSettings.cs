@@ -1,0 +1,13 @@
+using Engine.Injection;
+
+namespace DvHelper;
+
+/// <summary>The two pistols offer. Its ad grants nothing beyond closing the surface that offered it.</summary>
+public sealed class RewardedOfferDoubleGunSettings : RewardedOfferTypeSettings
+{
+    public RewardedOfferDoubleGunSettings(RewardedOfferLook look) : base(look) { }
+
+    public override void ApplyReward(RewardedOfferButton button, SignalBus signalBus) => button.SetState(false);
+
+    public override void ApplyReward(RewardedOfferPopup popup, SignalBus signalBus) => popup.Hide();
+}

@@ -1,0 +1,13 @@
+using Engine.Injection;
+
+namespace DvHelper;
+
+/// <summary>The double power offer. Its ad grants nothing beyond closing the surface that offered it.</summary>
+public sealed class RewardedOfferPowerSettings : RewardedOfferTypeSettings
+{
+    public RewardedOfferPowerSettings(RewardedOfferLook look) : base(look) { }
+
+    public override void ApplyReward(RewardedOfferButton button, SignalBus signalBus) => button.SetState(false);
+
+    public override void ApplyReward(RewardedOfferPopup popup, SignalBus signalBus) => popup.Hide();
+}

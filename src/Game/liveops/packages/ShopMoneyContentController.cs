@@ -1,0 +1,6 @@
+namespace DvHelper;
+
+/// <summary>The money packages page of the shop.</summary>
+public sealed class ShopMoneyContentController : TabContentUI
+{
+}
