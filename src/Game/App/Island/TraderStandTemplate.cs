@@ -20,7 +20,7 @@ public static class TraderStandTemplate
     public static readonly Vector3 SellCentre = new(0f, 0f, -0.85f);
 
     /// <summary>The panel zone's width and depth, centred between the counter and the selling ring.</summary>
-    public static readonly Vector2 PanelZone = new(2.2f, 2.6f);
+    public static readonly Vector2 PanelZone = new(1.6f, 2.2f);
 
     private static readonly Color Awning = Color.FromHex("#e85d4a");
     private static readonly Color AwningStripe = Color.FromHex("#fff1d6");
@@ -110,7 +110,7 @@ public static class TraderStandTemplate
         int rows = Math.Max(1, (trades + columns - 1) / columns);
         var size = new Vector2(columns * (CellSize.X + Gap) - Gap + 2f * Padding, rows * (CellSize.Y + Gap) - Gap + 2f * Padding);
         var canvas = UIBuilder.WorldCanvas("Trade Panel", parent, size, PanelScale, billboard: true);
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.4f + size.Y * PanelScale * 0.5f, 0f);
+        canvas.Transform.LocalPosition = new Vector3(0f, 1.95f + size.Y * PanelScale * 0.5f, -0.2f);
         canvas.GetComponent<Canvas>()!.SortingOrder = 2;
         var group = canvas.AddComponent<CanvasGroup>();
         var back = UIBuilder.Panel("Back", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, IslandPalette.Pill, roundness: 0.2f);

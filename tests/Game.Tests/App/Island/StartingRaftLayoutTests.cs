@@ -93,7 +93,9 @@ public class StartingRaftLayoutTests
             Assert.True(panel.Max.Y <= height && panel.Min.X >= 0f && panel.Max.X <= width, $"panel {panel} leaves the {width}x{height} screen with the player at {at}");
             foreach (var element in hud)
                 Assert.False(Overlap(panel, ScreenRect(game, element.RectTransform!)), $"panel {panel} covers {element.Name} with the player at {at}");
-            foreach (var cost in spot.GameObject.GetComponentsInChildren<RectTransform>().Where(r => r.GameObject.Name == "Cost Label"))
+            var costs = spot.GameObject.GetComponentsInChildren<RequiredView>().Select(v => v.GameObject.RectTransform!).ToList();
+            Assert.NotEmpty(costs);
+            foreach (var cost in costs)
                 Assert.False(Overlap(panel, ScreenRect(game, cost)), $"panel {panel} covers the spot's cost {ScreenRect(game, cost)} with the player at {at}");
         }
         Assert.Empty(game.Errors);
