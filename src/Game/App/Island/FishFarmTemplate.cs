@@ -24,8 +24,14 @@ public static class FishFarmTemplate
 
     public static readonly Vector3 PadCentre = new(0f, 0f, -0.75f);
 
-    private static readonly Color Net = Color.FromHex("#e8e1c8").WithAlpha(0.8f);
-    private static readonly Color PenWater = Color.FromHex("#1f7fa3");
+    private static readonly Color Net = Color.FromHex("#e8e1c8").WithAlpha(0.35f);
+    private static readonly Color PenWater = Color.FromHex("#2aa8c9");
+    private static readonly Color PenDeep = Color.FromHex("#17759a");
+    private static readonly Color Buoy = Color.FromHex("#ff7a2f");
+    private static readonly Color FinColour = Color.FromHex("#e86a1c");
+
+    /// <summary>Degrees a second the fish of a pen swim round it.</summary>
+    private const float SchoolTurnRate = 24f;
     private static readonly Color Feed = Color.FromHex("#e3b04b");
 
     public static FishFarm Build(FishFarmEntry entry, Transform parent, RaftTileController tile, CharacterClipLibrary clips, InteractableSettings settings)
@@ -71,6 +77,13 @@ public static class FishFarmTemplate
         return farm;
     }
 
+    private const int PenSides = 8;
+
+    /// <summary>
+    /// A floating net pen as the game camera sees it from above and behind: a bright pool inside a wooden walkway
+    /// ring, a low rope-and-net fence on eight posts with orange floats, and the fish swimming round near the
+    /// surface. Everything stays low, so the fence never hides the fish; a thick round rim read as a lifebuoy.
+    /// </summary>
     private static Transform Pen(Transform parent)
     {
         var pen = new GameObject("Pen");
@@ -81,22 +94,35 @@ public static class FishFarmTemplate
         var rim = pen.AddComponent<BoxCollider>();
         rim.Size = new Vector3(PenRadius * 1.7f, 1f, PenRadius * 1.7f);
         rim.Center = new Vector3(0f, 0.5f, 0f);
-        var water = Shapes.Part("Water", PrimitiveShape.Cylinder, PenWater, new Vector3(0f, 0.02f, 0f), new Vector3(PenRadius * 2f - 0.1f, 0.06f, PenRadius * 2f - 0.1f), t);
-        water.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Shapes.Part("Rim", PrimitiveShape.Torus, IslandPalette.Beam, new Vector3(0f, 0.34f, 0f), new Vector3(PenRadius * 2f, PenRadius * 2f, PenRadius * 2f), t, new Vector3(90f, 0f, 0f));
-        var net = Shapes.Part("Net", PrimitiveShape.Cylinder, Net, new Vector3(0f, 0.2f, 0f), new Vector3(PenRadius * 2f, 0.36f, PenRadius * 2f), t);
-        var netRenderer = net.GetComponent<MeshRenderer>()!;
-        netRenderer.Wireframe = true;
-        netRenderer.CastShadows = false;
-        for (int i = 0; i < 6; i++)
+        var water = Shapes.Part("Water", PrimitiveShape.Cylinder, PenWater, new Vector3(0f, 0.05f, 0f), new Vector3(PenRadius * 2f - 0.12f, 0.08f, PenRadius * 2f - 0.12f), t);
+        var waterRenderer = water.GetComponent<MeshRenderer>()!;
+        waterRenderer.CastShadows = false;
+        waterRenderer.Emission = PenWater * 0.25f;
+        var deep = Shapes.Part("Deep", PrimitiveShape.Cylinder, PenDeep, new Vector3(0f, 0.055f, 0f), new Vector3(PenRadius * 1.1f, 0.08f, PenRadius * 1.1f), t);
+        deep.GetComponent<MeshRenderer>()!.CastShadows = false;
+        float side = 2f * PenRadius * MathF.Sin(MathF.PI / PenSides);
+        for (int i = 0; i < PenSides; i++)
         {
-            float a = i * MathF.PI / 3f;
-            Shapes.Part($"Post {i}", PrimitiveShape.Cylinder, IslandPalette.Beam, new Vector3(MathF.Cos(a) * PenRadius, 0.3f, MathF.Sin(a) * PenRadius), new Vector3(0.09f, 0.6f, 0.09f), t);
+            float a = (i + 0.5f) * 2f * MathF.PI / PenSides;
+            float mid = PenRadius * MathF.Cos(MathF.PI / PenSides);
+            var along = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            float yaw = -a * 180f / MathF.PI + 90f;
+            var walk = Shapes.Part($"Walkway {i}", PrimitiveShape.Cube, IslandPalette.PlankLight, along * mid + new Vector3(0f, 0.1f, 0f), new Vector3(side + 0.06f, 0.08f, 0.2f), t, new Vector3(0f, yaw, 0f));
+            walk.GetComponent<MeshRenderer>()!.Grain = 1f;
+            var net = Shapes.Part($"Net {i}", PrimitiveShape.Cube, Net, along * (mid + 0.06f) + new Vector3(0f, 0.3f, 0f), new Vector3(side, 0.3f, 0.02f), t, new Vector3(0f, yaw, 0f));
+            var netRenderer = net.GetComponent<MeshRenderer>()!;
+            netRenderer.CastShadows = false;
+            Shapes.Part($"Rail {i}", PrimitiveShape.Cube, IslandPalette.Rope, along * (mid + 0.06f) + new Vector3(0f, 0.46f, 0f), new Vector3(side, 0.04f, 0.04f), t, new Vector3(0f, yaw, 0f));
+            float c = i * 2f * MathF.PI / PenSides;
+            var corner = new Vector3(MathF.Cos(c), 0f, MathF.Sin(c)) * (PenRadius + 0.06f);
+            Shapes.Part($"Post {i}", PrimitiveShape.Cylinder, IslandPalette.Beam, corner + new Vector3(0f, 0.26f, 0f), new Vector3(0.07f, 0.52f, 0.07f), t);
+            var buoy = Shapes.Part($"Float {i}", PrimitiveShape.Sphere, Buoy, corner + new Vector3(0f, 0.54f, 0f), new Vector3(0.13f, 0.13f, 0.13f), t);
+            buoy.GetComponent<MeshRenderer>()!.Emission = Buoy * 0.15f;
         }
         return t;
     }
 
-    /// <summary>One animal per unit of a feeding: fish swim in the pen; crabs and lobsters wait in crates on its far rim.</summary>
+    /// <summary>One animal per unit of a feeding: fish swim round the pen; crabs and lobsters wait in crates on its far rim.</summary>
     private static List<GameObject> Animals(CurrencyType type, Transform pen, int count)
     {
         var animals = new List<GameObject>();
@@ -104,21 +130,34 @@ public static class FishFarmTemplate
         {
             CurrencyType.Crab => Color.FromHex("#e4572e"),
             CurrencyType.Lobster => Color.FromHex("#c92a3a"),
-            _ => Color.FromHex("#fa9a3c"),
+            _ => Color.FromHex("#ff9a2e"),
         };
+        Transform holder = pen;
+        if (type == CurrencyType.Fish)
+        {
+            // The school turns slowly round the pen, so the fish read as alive from the camera.
+            var school = new GameObject("School");
+            school.Transform.SetParent(pen, worldPositionStays: false);
+            school.AddComponent<Rotator>().SetData(1f, 0f, SchoolTurnRate, 0f);
+            holder = school.Transform;
+        }
         for (int i = 0; i < count; i++)
         {
             var animal = new GameObject($"Animal {i}");
-            animal.Transform.SetParent(pen, worldPositionStays: false);
+            animal.Transform.SetParent(holder, worldPositionStays: false);
             var t = animal.Transform;
             if (type == CurrencyType.Fish)
             {
                 float a = i * 2.4f;
-                float r = 0.25f + 0.3f * ((i * 37) % 10) / 10f;
-                t.LocalPosition = new Vector3(MathF.Cos(a) * r, 0.1f, MathF.Sin(a) * r);
-                t.LocalEulerAngles = new Vector3(0f, -a * 57.3f, 0f);
-                Shapes.Part("Body", PrimitiveShape.Sphere, colour, Vector3.Zero, new Vector3(0.32f, 0.14f, 0.14f), t);
-                Shapes.Part("Tail", PrimitiveShape.Cone, colour, new Vector3(-0.2f, 0f, 0f), new Vector3(0.12f, 0.14f, 0.12f), t, new Vector3(0f, 0f, 90f));
+                float r = 0.22f + 0.3f * ((i * 37) % 10) / 10f;
+                t.LocalPosition = new Vector3(MathF.Cos(a) * r, 0.14f, MathF.Sin(a) * r);
+                // Each fish heads along the school's turn, nose first.
+                t.LocalEulerAngles = new Vector3(0f, 90f - a * 57.3f, 0f);
+                var body = Shapes.Part("Body", PrimitiveShape.Sphere, colour, Vector3.Zero, new Vector3(0.42f, 0.16f, 0.18f), t);
+                body.GetComponent<MeshRenderer>()!.Emission = colour * 0.2f;
+                Shapes.Part("Tail", PrimitiveShape.Cone, colour, new Vector3(-0.26f, 0f, 0f), new Vector3(0.16f, 0.16f, 0.14f), t, new Vector3(0f, 0f, 90f));
+                Shapes.Part("Fin", PrimitiveShape.Cone, FinColour, new Vector3(0.02f, 0.1f, 0f), new Vector3(0.1f, 0.1f, 0.04f), t);
+                Shapes.Part("Belly", PrimitiveShape.Sphere, Color.FromHex("#fff0d8"), new Vector3(0.04f, -0.03f, 0f), new Vector3(0.3f, 0.1f, 0.14f), t);
             }
             else
             {

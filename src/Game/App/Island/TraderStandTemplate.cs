@@ -19,6 +19,9 @@ public static class TraderStandTemplate
     /// <summary>The selling ring, in the stand's coordinates: in front of the counter, on the camera's side.</summary>
     public static readonly Vector3 SellCentre = new(0f, 0f, -0.85f);
 
+    /// <summary>The panel zone's width and depth, centred between the counter and the selling ring.</summary>
+    public static readonly Vector2 PanelZone = new(1.6f, 2.2f);
+
     private static readonly Color Awning = Color.FromHex("#e85d4a");
     private static readonly Color AwningStripe = Color.FromHex("#fff1d6");
     private static readonly Color Counter = Color.FromHex("#a8713f");
@@ -44,8 +47,9 @@ public static class TraderStandTemplate
         near.Transform.SetParent(go.Transform, worldPositionStays: false);
         var wide = near.AddComponent<BoxCollider>();
         wide.IsTrigger = true;
-        wide.Size = new Vector3(3.4f, 3f, 3.6f);
-        wide.Center = new Vector3(0f, 1.5f, -0.6f);
+        // Near the counter and its selling ring only: a wide zone kept the panel up over the raft's other labels.
+        wide.Size = new Vector3(PanelZone.X, 3f, PanelZone.Y);
+        wide.Center = new Vector3(0f, 1.5f, SellCentre.Z * 0.6f);
         var nearListener = near.AddComponent<TriggerListener>();
         nearListener._tags = new List<string> { CharacterTags.Player };
         stand._uiTrigger = nearListener;
@@ -87,24 +91,39 @@ public static class TraderStandTemplate
         coin.GetComponent<MeshRenderer>()!.Emission = Color.FromHex("#ffd23f") * 0.2f;
     }
 
-    private static TradeUI Panel(Transform parent, CurrencySettings currencySettings, int rows)
+    /// <summary>One trade's cell in the panel, in canvas pixels.</summary>
+    internal static readonly Vector2 CellSize = new(172f, 64f);
+
+    private const float PanelScale = 0.006f;
+    private const float Gap = 6f;
+    private const float Padding = 10f;
+
+    /// <summary>
+    /// Trades go in up to three columns, so that every resource of the island fits in a short block over the
+    /// awning: a single tall list reached up over the HUD from the game camera.
+    /// </summary>
+    internal static int Columns(int trades) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(trades)), 1, 3);
+
+    private static TradeUI Panel(Transform parent, CurrencySettings currencySettings, int trades)
     {
-        const float rowHeight = 84f;
-        var size = new Vector2(330f, 24f + rows * (rowHeight + 8f));
-        var canvas = UIBuilder.WorldCanvas("Trade Panel", parent, size, 0.0085f, billboard: true);
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.75f + size.Y * 0.0085f * 0.5f, 0f);
+        int columns = Columns(trades);
+        int rows = Math.Max(1, (trades + columns - 1) / columns);
+        var size = new Vector2(columns * (CellSize.X + Gap) - Gap + 2f * Padding, rows * (CellSize.Y + Gap) - Gap + 2f * Padding);
+        var canvas = UIBuilder.WorldCanvas("Trade Panel", parent, size, PanelScale, billboard: true);
+        canvas.Transform.LocalPosition = new Vector3(0f, 1.95f + size.Y * PanelScale * 0.5f, -0.2f);
         canvas.GetComponent<Canvas>()!.SortingOrder = 2;
         var group = canvas.AddComponent<CanvasGroup>();
         var back = UIBuilder.Panel("Back", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, IslandPalette.Pill, roundness: 0.2f);
         back.RaycastTarget = false;
-        var list = UIBuilder.Element("Trades", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(16f, 16f));
-        var layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 8f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        var list = UIBuilder.Element("Trades", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(2f * Padding, 2f * Padding));
+        var layout = list.AddComponent<GridLayoutGroup>();
+        layout.CellSize = CellSize;
+        layout.Spacing = new Vector2(Gap, Gap);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = columns;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
         var ui = canvas.AddComponent<TradeUI>();
-        ui._viewTemplet = Row(rowHeight);
+        ui._viewTemplet = Row();
         ui._contentsParent = list.Transform;
         ui._currencySettings = currencySettings;
         ui._canvasGroup = group;
@@ -112,18 +131,18 @@ public static class TraderStandTemplate
         return ui;
     }
 
-    private static Template Row(float height) => new("Trade Row", () =>
+    private static Template Row() => new("Trade Row", () =>
     {
         var go = GameObject.CreateUI("Trade Row");
-        go.RectTransform!.SizeDelta = new Vector2(300f, height);
-        var inIcon = UIBuilder.Element("In", go.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(70f, 70f)).AddComponent<Image>();
+        go.RectTransform!.SizeDelta = CellSize;
+        var inIcon = UIBuilder.Element("In", go.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(54f, 54f)).AddComponent<Image>();
         inIcon.RaycastTarget = false;
-        var batch = UIBuilder.Label("Batch", go.Transform, new Vector2(0f, 0.5f), new Vector2(110f, -18f), new Vector2(60f, 40f), "", 32f, Color.White);
-        var arrow = UIBuilder.Label("Arrow", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(-10f, 0f), new Vector2(60f, 70f), "→", 56f, Color.White);
+        var batch = UIBuilder.Label("Batch", go.Transform, new Vector2(0f, 0.5f), new Vector2(58f, -18f), new Vector2(44f, 30f), "", 24f, Color.White);
+        var arrow = UIBuilder.Label("Arrow", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(-12f, 0f), new Vector2(36f, 54f), "→", 34f, Color.White.WithAlpha(0.8f));
         arrow.Alignment = TextAnchor.MiddleCenter;
-        var cost = UIBuilder.Label("Cost", go.Transform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(70f, 70f), "0", 52f, Color.FromHex("#ffd23f"));
+        var cost = UIBuilder.Label("Cost", go.Transform, new Vector2(1f, 0.5f), new Vector2(-64f, 0f), new Vector2(44f, 54f), "0", 40f, Color.FromHex("#ffd23f"));
         cost.Alignment = TextAnchor.MiddleRight;
-        var outIcon = UIBuilder.Element("Out", go.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(62f, 62f)).AddComponent<Image>();
+        var outIcon = UIBuilder.Element("Out", go.Transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(40f, 40f)).AddComponent<Image>();
         outIcon.RaycastTarget = false;
         var view = go.AddComponent<TradeView>();
         view._tradeInIcon = inIcon;

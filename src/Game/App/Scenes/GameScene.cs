@@ -22,8 +22,11 @@ public static class GameScene
     /// <summary>Degrees the state cameras look down.</summary>
     public const float CameraPitch = 29f;
 
-    /// <summary>Where the player stands at the start: the middle of the starting raft's deck.</summary>
-    public static readonly Vector3 PlayerSpawn = new(0f, 0.15f, 0f);
+    /// <summary>
+    /// Where the player stands at the start: on the starting raft's deck, a little back and to the left of its
+    /// middle, clear of the fish farm's and the trader's zones, so nothing opens or starts before the first step.
+    /// </summary>
+    public static readonly Vector3 PlayerSpawn = new(-0.5f, 0.15f, -1.2f);
 
     public static SceneDefinition Definition() => new(Name, (scene, container) =>
     {

@@ -66,18 +66,25 @@ public static class HudTemplate
         CurrencyType.Apple, CurrencyType.Coconut, CurrencyType.Lemon,
     };
 
-    /// <summary>A column of resource balances under the coins; the ones shown close up, so flights land on what is there.</summary>
+    /// <summary>
+    /// Resource balances under the coins, two to a row; the ones shown close up, so flights land on what is there.
+    /// A single column of all nine reached down past the middle of the screen, under the labels over the raft.
+    /// </summary>
     private static void ResourceLabels(Transform canvas)
     {
-        var column = UIBuilder.Element("Resource Balances", canvas, TopLeft, new Vector2(36f, -166f), new Vector2(250f, 900f), pivot: new Vector2(0f, 1f));
-        var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12f;
+        var cell = new Vector2(230f, 84f);
+        var spacing = new Vector2(12f, 12f);
+        var size = new Vector2(2f * cell.X + spacing.X, 5f * (cell.Y + spacing.Y));
+        var grid = UIBuilder.Element("Resource Balances", canvas, TopLeft, new Vector2(36f, -166f), size, pivot: new Vector2(0f, 1f));
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = cell;
+        layout.Spacing = spacing;
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 2;
         layout.ChildAlignment = TextAnchor.UpperLeft;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
         foreach (var type in Resources)
         {
-            var label = Balance(column.Transform, type + " Balance", type, TopLeft, Vector2.Zero, new Vector2(230f, 84f));
+            var label = Balance(grid.Transform, type + " Balance", type, TopLeft, Vector2.Zero, cell);
             label.GameObject.SetActive(false);
         }
     }

@@ -53,6 +53,14 @@ public class PlayerMovementTests
             }
         }
 
+        /// <summary>Puts the player near the middle of the starting deck, from where the lanes to all four edges are open.</summary>
+        public Walk FromMiddle()
+        {
+            Movement.Transform.Position = new Vector3(0f, GameScene.PlayerSpawn.Y, 0.3f);
+            Game.Frames(2);
+            return this;
+        }
+
         public void Hold(KeyCode key, float seconds)
         {
             Input.SetKey(key, true);
@@ -103,7 +111,7 @@ public class PlayerMovementTests
     [InlineData(0.5f)]
     public void the_sticks_deflection_scales_the_speed_stat_and_the_walk_blend_alike(float deflection)
     {
-        using var walk = new Walk();
+        using var walk = new Walk().FromMiddle();
         var start = walk.Position;
 
         walk.Input.SetPointer(OpenScreen, true);
@@ -147,7 +155,7 @@ public class PlayerMovementTests
     [InlineData(KeyCode.S, KeyCode.W, 0f, -1f)]
     public void the_raft_edge_stops_the_player_just_short_of_it_and_walking_back_starts_at_once(KeyCode toward, KeyCode back, float x, float z)
     {
-        using var walk = new Walk();
+        using var walk = new Walk().FromMiddle();
         var axis = new Vector3(x, 0f, z);
         walk.Input.SetKey(toward, true);
         walk.Game.Seconds(2f);
@@ -170,7 +178,7 @@ public class PlayerMovementTests
     [Fact]
     public void a_locked_tile_beside_the_raft_stops_the_player_until_its_ground_is_switched_on()
     {
-        using var walk = new Walk();
+        using var walk = new Walk().FromMiddle();
         var tile = Tile(new Vector3(6f, 0f, 0f), walkable: false);
         walk.Game.Host.World.Spawn(tile);
         walk.Input.SetKey(KeyCode.D, true);

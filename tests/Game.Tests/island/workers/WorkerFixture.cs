@@ -22,7 +22,8 @@ public sealed class WorkerFixture : IDisposable
         {
             id = WarehouseId, x = 1.4f, z = 1.4f, resourceType = ResourceType.Farm, currencies = { CurrencyType.Fish }, capacity = capacity, resourcePerHour = rate,
         });
-        start.workers.Add(new WorkerEntry { id = WorkerIds[0], x = 0f, z = -1.2f, warehouse = WarehouseId });
+        // Clear of the player's spawn, so the player recruits it only by walking over.
+        start.workers.Add(new WorkerEntry { id = WorkerIds[0], x = 0.2f, z = -0.1f, warehouse = WarehouseId });
         start.workers.Add(new WorkerEntry { id = WorkerIds[1], x = 1.5f, z = -1.0f, warehouse = WarehouseId });
         var side = TestIslands.Tile(1, 0);
         side.fishFarms.Add(new FishFarmEntry { id = SideFarmId, x = -1.2f, z = 1.2f, startFull = true, maxProduct = 6 });
