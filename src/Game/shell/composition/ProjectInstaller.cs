@@ -27,6 +27,8 @@ public sealed class ProjectInstaller : Installer
         container.BindInterfacesAndSelfTo<RewardManager>();
         container.BindInterfacesAndSelfTo<FrameRateSetter>();
         container.BindInterfacesAndSelfTo<RaftManager>();
+        container.BindInterfacesAndSelfTo<SharkManager>();
+        container.BindInterfacesAndSelfTo<FloatingLootManager>();
     }
 
     public void InstallSignalBus(DiContainer container)
