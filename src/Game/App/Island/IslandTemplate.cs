@@ -28,6 +28,7 @@ public static class IslandTemplate
         registry.AddComponent<ResourcesManager>();
         scene.AddRoot(registry);
         scene.AddRoot(island);
+        if (container.TryResolve<QuestRepository>() is { } quests) scene.AddRoot(QuestMarkerTemplate.Build(quests, island));
         scene.AddRoot(BuildAnimator(hud, currencySettings));
         return island;
     }

@@ -30,6 +30,7 @@ public static class HudTemplate
         LevelBar(hud.Transform);
         SettingsButton(hud.Transform);
         LevelLabel(hud.Transform);
+        QuestCardTemplate.Build(hud.Transform);
         return hud;
     }
 

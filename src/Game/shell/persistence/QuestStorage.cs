@@ -9,7 +9,7 @@ public class QuestStorage
     public int lastActiveDay = -1;
     public DateTime lastDate = DateTime.MinValue;
     public List<QuestSave> quests = new();
-    public QuestGroup? activeMissionGroup;
+    public QuestGroup activeMissionGroup = new();
 
     /// <summary>The record with the id, made when there is none.</summary>
     public QuestSave GetSave(string id)
