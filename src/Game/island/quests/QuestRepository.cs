@@ -3,7 +3,7 @@ using Game.Content;
 
 /// <summary>
 /// The authored quests, one list per account level in play order. Checked at load: every quest has a GUID id
-/// used once (its save record's key), a known type, a goal of at least 1, and the parameters its type needs.
+/// used once (its save record's key), a known type, a goal that is not negative, and the parameters its type needs.
 /// </summary>
 public sealed class QuestRepository : DataAsset
 {
@@ -60,7 +60,8 @@ public sealed class QuestRepository : DataAsset
             return;
         }
         var p = $"{field}.{ParamsField(quest.type)}";
-        if (parameters.required < 1) errors.Add($"{p}.required", $"must be at least 1 (is {parameters.required})");
+        // A goal of 0 is met as the quest starts (a greeting); below that is a slip.
+        if (parameters.required < 0) errors.Add($"{p}.required", $"must not be negative (is {parameters.required})");
         switch (parameters)
         {
             case UnlockRaftQuestParameters raft: errors.RequireNonEmpty($"{p}.raftId", raft.raftId); break;

@@ -79,7 +79,10 @@ public sealed class QuestView : Component
 
     protected override void Update()
     {
-        if (_isCompleteAnimationPlaying || _currentData is not null || _currentQueue.Count == 0) return;
+        if (_isCompleteAnimationPlaying || _currentQueue.Count == 0) return;
+        // A quest a level-up left behind never completes: the card would show it for ever. The next one takes its place.
+        if (_currentData is not null && !_questManager.IsQuestActive(_currentData.Id)) _currentData = null;
+        if (_currentData is not null) return;
         _currentData = _currentQueue[0];
         _currentQueue.RemoveAt(0);
         SetUp(_currentData);
