@@ -85,7 +85,12 @@ public sealed class QuestManager : IInitializable, IDisposable
     private void OnAccountLevelUp(AccountLevelUpSignal signal)
     {
         // A level-up that a completion's experience sets off at once is taken up by that completion's own choice.
-        if (_initialized && !_completing) ChooseActiveQuest();
+        if (!_initialized || _completing) return;
+        // The purchase that levels the account up is often the very goal of the quest: a tile's experience comes as
+        // it is paid, its unlock signal a moment later. Credit a goal already met before the new list takes over.
+        var quest = _activeQuest;
+        quest?.CheckCompleteCondition();
+        if (ReferenceEquals(_activeQuest, quest)) ChooseActiveQuest();
     }
 
     private void ChooseActiveQuest()
