@@ -51,6 +51,14 @@ public static class QuestMarkerTemplate
                 foreach (var garden in island.GetComponentsInChildren<PlantGarden>(includeInactive: true))
                     if (string.Equals(garden.Id, quest.plantGardenQuestParameters.farmId, StringComparison.OrdinalIgnoreCase)) return Ground(garden.Transform.Position);
                 return null;
+            case QuestType.UnlockWorker:
+                foreach (var worker in island.GetComponentsInChildren<WorkerController>(includeInactive: true))
+                    if (string.Equals(worker.Id, quest.unlockWorkerQuestParameters.workerID, StringComparison.OrdinalIgnoreCase)) return Ground(worker.Transform.Position);
+                return null;
+            case QuestType.GatherWarehouse:
+                foreach (var warehouse in island.GetComponentsInChildren<Warehouse>(includeInactive: true))
+                    if (string.Equals(warehouse.Id, quest.gatherWarehouseQuestParameters.warehouseId, StringComparison.OrdinalIgnoreCase)) return Ground(warehouse.Transform.Position);
+                return null;
             case QuestType.Sell:
                 foreach (var stand in island.GetComponentsInChildren<TraderStand>(includeInactive: true))
                     foreach (var trade in stand.Trades)

@@ -185,7 +185,9 @@ public sealed class QuestManager : IInitializable, IDisposable
         QuestType.UnlockRaft => new UnlockRaftQuest(data.unlockRaftQuestParameters, this, data, _signalBus),
         QuestType.Sell => new SellQuest(data.sellQuestParameters, this, data, _signalBus),
         QuestType.FeedFarm => new FeedFarmQuest(data.feedFarmQuestParameters, this, data, _signalBus),
+        QuestType.UnlockWorker => new UnlockWorkerQuest(data.unlockWorkerQuestParameters, this, data, _signalBus),
         QuestType.PlantGarden => new PlantGardenQuest(data.plantGardenQuestParameters, this, data, _signalBus),
+        QuestType.GatherWarehouse => new GatherWarehouseQuest(data.gatherWarehouseQuestParameters, this, data, _signalBus),
         _ => null,
     };
 

@@ -27,6 +27,14 @@ public static class QuestTargets
                         if (Find<GardenEntry>(layout, quest.plantGardenQuestParameters.farmId) is null)
                             errors.Add($"{at}.plantGardenQuestParameters.farmId", $"names no garden of {IslandLayout.LayoutPath}");
                         break;
+                    case QuestType.UnlockWorker:
+                        if (Find<WorkerEntry>(layout, quest.unlockWorkerQuestParameters.workerID) is null)
+                            errors.Add($"{at}.unlockWorkerQuestParameters.workerID", $"names no worker of {IslandLayout.LayoutPath}");
+                        break;
+                    case QuestType.GatherWarehouse:
+                        if (Find<WarehouseEntry>(layout, quest.gatherWarehouseQuestParameters.warehouseId) is null)
+                            errors.Add($"{at}.gatherWarehouseQuestParameters.warehouseId", $"names no warehouse of {IslandLayout.LayoutPath}");
+                        break;
                     case QuestType.Sell:
                         if (!Buys(layout, quest.sellQuestParameters.type))
                             errors.Add($"{at}.sellQuestParameters.type", $"no trader of {IslandLayout.LayoutPath} buys {quest.sellQuestParameters.type}");

@@ -53,6 +53,16 @@ public class QuestKindTests
             f => f.Bus.Fire(new GardenPlantedSignal(OtherId)),
             new Action<QuestFixture>[] { f => f.Bus.Fire(new GardenPlantedSignal(FarmId)) },
             new[] { 1 }),
+        ["unlock worker: the goal at once when its worker joins"] = new(
+            () => Quest("Hire", QuestType.UnlockWorker, set: q => q.unlockWorkerQuestParameters.workerID = FarmId),
+            f => f.Bus.Fire(new WorkerUnlockedSignal(OtherId)),
+            new Action<QuestFixture>[] { f => f.Bus.Fire(new WorkerUnlockedSignal(FarmId)) },
+            new[] { 1 }),
+        ["gather warehouse: the goal at once when its warehouse is emptied"] = new(
+            () => Quest("Gather", QuestType.GatherWarehouse, set: q => q.gatherWarehouseQuestParameters.warehouseId = FarmId),
+            f => f.Bus.Fire(new WarehouseGatheredSignal(OtherId)),
+            new Action<QuestFixture>[] { f => f.Bus.Fire(new WarehouseGatheredSignal(FarmId)) },
+            new[] { 1 }),
     };
 
     public static IEnumerable<object[]> Kinds => Cases.Keys.Select(k => new object[] { k });
@@ -92,6 +102,19 @@ public class QuestKindTests
         Assert.Equal(new[] { quest.Id }, completed);
         Assert.False(active.IsListening);
         Assert.Equal("Other", f.Active);
+    }
+
+    [Fact]
+    public void an_unlock_worker_quest_whose_worker_joined_earlier_in_the_run_completes_as_it_starts()
+    {
+        var hire = Quest("Hire", QuestType.UnlockWorker, set: q => q.unlockWorkerQuestParameters.workerID = FarmId);
+        using var f = new QuestFixture(new[] { (1, new[] { Raft("Other", QuestFixture.Island.tiles[3].id) }) });
+        f.Quests.AddUnlockedWorker(FarmId);
+        var kind = f.Quests.CreateMission(hire)!;
+        kind.Activate();
+        kind.CheckCompleteCondition();
+        Assert.True(f.Quests.IsCompleted(hire.Id));
+        Assert.False(kind.IsListening);
     }
 
     [Fact]
