@@ -44,5 +44,7 @@ public static class TestIslands
     {
         [IslandLayout.LayoutPath] = RecordJson.Serialize(layout),
         [InteractableSettings.SettingsPath] = RecordJson.Serialize(new InteractableSettings { time = time }),
+        // The authored quests point at the authored island; a test island has none of its tiles.
+        [QuestRepository.RepositoryPath] = RecordJson.Serialize(new QuestRepository()),
     };
 }

@@ -21,18 +21,20 @@ public static class IslandTemplate
     {
         var currencySettings = container.Resolve<CurrencySettings>();
         var workerSettings = container.TryResolve<WorkerSettings>() ?? new WorkerSettings();
-        var island = BuildIsland(container.Resolve<IslandLayout>(), container.Resolve<InteractableSettings>(), currencySettings, clips ?? CharacterClips.Build(), workerSettings);
+        var island = BuildIsland(container.Resolve<IslandLayout>(), container.Resolve<InteractableSettings>(), currencySettings, clips ?? CharacterClips.Build(), workerSettings,
+            container.TryResolve<SharkSettings>(), container.TryResolve<FloatingLootSettings>());
         // The registry comes first, so every producer finds it at injection.
         var registry = new GameObject(ResourcesName);
         registry.AddComponent<ResourcesManager>();
         scene.AddRoot(registry);
         scene.AddRoot(island);
+        if (container.TryResolve<QuestRepository>() is { } quests) scene.AddRoot(QuestMarkerTemplate.Build(quests, island));
         scene.AddRoot(BuildAnimator(hud, currencySettings));
         return island;
     }
 
     public static GameObject BuildIsland(IslandLayout layout, InteractableSettings zoneSettings, CurrencySettings currencySettings, CharacterClipLibrary clips,
-        WorkerSettings workerSettings)
+        WorkerSettings workerSettings, SharkSettings? sharkSettings = null, FloatingLootSettings? lootSettings = null)
     {
         var island = new GameObject(IslandName);
         Navigation(island.Transform);
@@ -57,6 +59,8 @@ public static class IslandTemplate
         foreach (var entry in layout.tiles)
         {
             var tile = RaftTileTemplate.Build(entry, tilesRoot.Transform, zoneSettings, costView);
+            if (sharkSettings is not null) SharkTemplate.Build(tile, sharkSettings, clips);
+            SharkTemplate.BuildLoot(tile, lootSettings, clips);
             byId[entry.id] = tile;
             tiles.Add((entry, tile));
             if (entry.group.Length > 0 && groups.TryGetValue(entry.group, out var group))

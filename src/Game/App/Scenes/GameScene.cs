@@ -33,6 +33,7 @@ public static class GameScene
         // One clip library for every character and zone, so a zone's tool set is the very set the character plays.
         var clips = CharacterClips.Build();
         var player = PlayerTemplate.Build(PlayerSpawn, clips);
+        QuestMarkerTemplate.Tracker(player.Transform);
         scene.AddRoot(player);
         foreach (var root in CameraRig(player.Transform)) scene.AddRoot(root);
         scene.AddRoot(Sun());

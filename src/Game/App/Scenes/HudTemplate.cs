@@ -30,6 +30,7 @@ public static class HudTemplate
         LevelBar(hud.Transform);
         SettingsButton(hud.Transform);
         LevelLabel(hud.Transform);
+        QuestCardTemplate.Build(hud.Transform);
         // The live-ops features keep their part of the HUD in their own template.
         LiveOps.LiveOpsHudTemplate.Build(hud.Transform);
         return hud;

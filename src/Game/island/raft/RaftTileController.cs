@@ -34,6 +34,8 @@ public sealed class RaftTileController : Component
     internal CostInteractable _repairInteractable = null!;
     internal Transform _contents = null!;
     internal ParticleSystem? _destroyParticle;
+    internal FloatingLoot? _floatingLoot;
+    internal SharkAttack? _sharkAttack;
     internal RaftState _raftState;
     internal bool _isUnlocked;
     internal bool _initialized;
@@ -66,8 +68,12 @@ public sealed class RaftTileController : Component
 
     public bool IsWorking => _raftState == RaftState.Working;
 
-    /// <summary>Whether the tile's floating loot is out: the seam the floating-loot feature answers; none is out without it.</summary>
-    public bool HasLoot => false;
+    /// <summary>Whether the tile's floating loot is out.</summary>
+    public bool HasLoot => _floatingLoot is { IsActive: true };
+
+    public FloatingLoot? FloatingLoot => _floatingLoot;
+
+    public SharkAttack? SharkAttack => _sharkAttack;
 
     public string Id => _costInteractable.Id;
 
@@ -158,7 +164,8 @@ public sealed class RaftTileController : Component
             _destroyParticle?.Play();
             _raftDestroyedBase?.GameObject.SetActive(true);
             _repairInteractable.GameObject.SetActive(true);
-            _repairInteractable.ResetInteractable();
+            // Coins paid into a repair that a restart cut short (the tile came back whole) count toward this one.
+            if (_repairInteractable.IsCompleted) _repairInteractable.ResetInteractable();
             _repairInteractable.SetState(true);
             TakeDown();
         }
@@ -282,9 +289,7 @@ public sealed class RaftTileController : Component
     /// <summary>Puts the tile's floating loot out on one of its open sides.</summary>
     public void ActivateLoot() => ActivateLootOn(_manager.GetSharkDirection(this));
 
-    /// <summary>Where the tile hands an attack to its shark, which comes from the given side.</summary>
-    private void StartSharkAttack(Direction side) { }
+    private void StartSharkAttack(Direction side) => _sharkAttack?.StartAttack(side);
 
-    /// <summary>Where the tile hands its floating loot on the given side to the loot feature.</summary>
-    private void ActivateLootOn(Direction side) { }
+    private void ActivateLootOn(Direction side) => _floatingLoot?.ActivateLoot(side);
 }

@@ -78,8 +78,10 @@ public sealed class WorkerController : Component, IGardenWorker
     // Back models resting for reuse, so stacking allocates nothing once each currency has been carried.
     private readonly Dictionary<CurrencyType, Stack<Transform>> _modelPool = new();
 
-    public void Construct(ResourcesManager resourcesManager, SignalBus signalBus, CurrencyUIAnimator currencyUIAnimator, AudioManager? audio = null)
+    public void Construct(ResourcesManager resourcesManager, SignalBus signalBus, CurrencyUIAnimator currencyUIAnimator, AudioManager? audio = null,
+        QuestManager? questManager = null)
     {
+        _questManager = questManager;
         _resourcesManager = resourcesManager;
         _signalBus = signalBus;
         _currencyUIAnimator = currencyUIAnimator;
@@ -87,6 +89,8 @@ public sealed class WorkerController : Component, IGardenWorker
         _onEntered = OnPlayerEntered;
         _triggerListener.OnTriggerEnterSignal += _onEntered;
     }
+
+    private QuestManager? _questManager;
 
     public string Id => _saver.Id;
 
@@ -150,6 +154,8 @@ public sealed class WorkerController : Component, IGardenWorker
 
     private void Unlock(bool announce)
     {
+        // The quests ask the service, not the worker: one that joined in an earlier run counts as soon as it is restored.
+        _questManager?.AddUnlockedWorker(Id);
         _saver.GetSave().unlocked = true;
         SetPresent(true);
         _triggerListener.GameObject.SetActive(false);

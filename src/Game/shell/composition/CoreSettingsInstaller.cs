@@ -26,6 +26,8 @@ public sealed class CoreSettingsInstaller : Installer
     internal CurrencySettings _currencySettings = null!;
     internal SDKSettings _sdkSettings = null!;
     internal RewardSettings _rewardSettings = null!;
+    internal SharkSettings _sharkSettings = null!;
+    internal FloatingLootSettings _lootSettings = null!;
 
     public override void InstallBindings(DiContainer container)
     {
@@ -41,5 +43,9 @@ public sealed class CoreSettingsInstaller : Installer
         container.BindInstance(_currencySettings);
         container.BindInstance(_sdkSettings);
         container.BindInstance(_rewardSettings);
+        _sharkSettings = _content.Load<SharkSettings>(SharkSettings.SettingsPath);
+        _lootSettings = _content.Load<FloatingLootSettings>(FloatingLootSettings.SettingsPath);
+        container.BindInstance(_sharkSettings);
+        container.BindInstance(_lootSettings);
     }
 }

@@ -29,6 +29,8 @@ public sealed class ProjectInstaller : Installer
         container.BindInterfacesAndSelfTo<RaftManager>();
         container.BindInterfacesAndSelfTo<ShopManager>();
         container.BindInterfacesAndSelfTo<RewardedOfferManager>();
+        container.BindInterfacesAndSelfTo<SharkManager>();
+        container.BindInterfacesAndSelfTo<FloatingLootManager>();
     }
 
     public void InstallSignalBus(DiContainer container)

@@ -16,6 +16,7 @@ public sealed class SceneInstaller : Installer
         BindSceneComponent<CurrencyUIAnimator>(container);
         BindSceneComponent<ResourcesManager>(container);
         BindSceneComponent<ParticleEffects>(container);
+        BindSceneComponent<PlayerQuestTracker>(container);
         BindSceneComponent<BonusBuildingActionUI>(container);
         BindSceneComponent<ShopItemPreviewArea>(container);
         container.BindInterfacesAndSelfTo<UpgradeManager>();

@@ -264,7 +264,7 @@ public class RaftTileTests
     }
 
     [Fact]
-    public void a_tile_destroyed_before_the_app_closes_comes_back_working_and_keeps_its_repair_deposits_until_the_next_destruction()
+    public void a_tile_destroyed_before_the_app_closes_comes_back_working_and_its_repair_deposits_count_toward_the_next_repair()
     {
         var layout = TestIslands.Layout(new[] { TestIslands.Start(0, 0), TestIslands.Tile(1, 0, cost: 40f) });
         var entry = layout.tiles[1];
@@ -289,7 +289,21 @@ public class RaftTileTests
         Assert.False(back.RepairZone.GameObject.ActiveSelf);
         Assert.Equal(7, again.Game.Resolve<IStorage>().Data.costInteractables.Get(entry.repairId).depositedMap[0].depositedAmount);
         back.ChangeRaftState(RaftState.Destroyed, true);
-        Assert.Equal(0, again.Game.Resolve<IStorage>().Data.costInteractables.Get(entry.repairId).depositedMap[0].depositedAmount);
+        Assert.Equal(7, again.Game.Resolve<IStorage>().Data.costInteractables.Get(entry.repairId).depositedMap[0].depositedAmount);
+        Assert.Equal(7, back.RepairZone.TotalDeposited);
+        Assert.Equal("7/20", back.RepairZone.CostViews.Single().Text);
+
+        // The rest of the repair is paid; the wreck after that one starts its repair from nothing.
+        again.Game.Frames(1, Step);
+        again.Player.Position = back.RepairZone.Transform.Position;
+        for (int i = 0; i < 600 && back.State != RaftState.Working; i++) again.Game.Frames(1, Step);
+        Assert.Equal(RaftState.Working, back.State);
+        Assert.Equal(20, back.RepairZone.TotalDeposited);
+        again.Player.Position = Vector3.Zero;
+        again.Game.Frames(2, Step);
+        back.ChangeRaftState(RaftState.Destroyed, true);
+        Assert.Equal(0, back.RepairZone.TotalDeposited);
+        Assert.Equal("0/20", back.RepairZone.CostViews.Single().Text);
     }
 
     [Fact]

@@ -188,6 +188,8 @@ public class AccountLevelTests
     public void a_level_up_nobody_hears_logs_a_warning()
     {
         using var game = new GameHost();
+        // The quest service hears every level-up; without it nobody does.
+        game.Resolve<QuestManager>().Dispose();
         game.Resolve<AccountLevelManager>().AddExperience(1000, true);
         Assert.Contains(game.Logs, l => l.Level == Engine.Platform.LogLevel.Warning && l.Text.Contains("AccountLevelUpSignal"));
     }

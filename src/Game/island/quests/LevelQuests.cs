@@ -1,0 +1,6 @@
+/// <summary>The quests of one account level, in play order.</summary>
+public sealed class LevelQuests
+{
+    public int level;
+    public List<QuestData> quests = new();
+}

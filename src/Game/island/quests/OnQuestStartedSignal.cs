@@ -1,0 +1,1 @@
+public readonly record struct OnQuestStartedSignal(QuestData questData);

@@ -1,0 +1,5 @@
+public enum QuestStatus
+{
+    Active = 0,
+    Completed = 1,
+}

@@ -1,0 +1,4 @@
+public sealed class ReachLevelQuestParameters : IQuestParameters
+{
+    public override QuestType QuestType => QuestType.ReachLevel;
+}

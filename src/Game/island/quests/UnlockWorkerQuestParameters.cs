@@ -1,0 +1,6 @@
+public sealed class UnlockWorkerQuestParameters : IQuestParameters
+{
+    public string workerID = string.Empty;
+
+    public override QuestType QuestType => QuestType.UnlockWorker;
+}

@@ -1,0 +1,4 @@
+public sealed class WorldSpaceQuestParameters : IQuestParameters
+{
+    public override QuestType QuestType => QuestType.WorldSpace;
+}
