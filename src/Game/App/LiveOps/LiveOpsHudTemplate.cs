@@ -9,7 +9,7 @@ using static Game.App.Scenes.ShellWidgetTemplates;
 namespace Game.App.LiveOps;
 
 /// <summary>
-/// The live-ops part of the HUD, down the right edge under the settings button: the shop (with its red dot), the
+/// The live-ops part of the HUD, down the right edge under the quest card: the shop (with its red dot), the
 /// battle pass, the daily missions (or their one-after-another card), one button per timed bundle with its
 /// countdown, the in-game rewarded offer, and the running boosts; and the main menu's offer.
 /// </summary>
@@ -21,14 +21,14 @@ public static class LiveOpsHudTemplate
 
     public static void Build(Transform hud)
     {
-        ShopButton(hud, new Vector2(-36f, -185f));
-        BattlePassTemplates.HudButton(hud, TopRight, new Vector2(-20f, -375f));
-        DailyMissionsTemplates.HudButton(hud, TopRight, new Vector2(-40f, -595f));
-        DailyMissionsTemplates.Card(hud, TopRight, new Vector2(-20f, -595f));
-        for (int i = 0; i < HudBundles.Length; i++) BundleButton(hud, HudBundles[i], new Vector2(-36f, -800f - i * 215f));
+        ShopButton(hud, new Vector2(-36f, -360f));
+        BattlePassTemplates.HudButton(hud, TopRight, new Vector2(-20f, -550f));
+        DailyMissionsTemplates.HudButton(hud, TopRight, new Vector2(-40f, -770f));
+        DailyMissionsTemplates.Card(hud, TopRight, new Vector2(-20f, -770f));
+        for (int i = 0; i < HudBundles.Length; i++) BundleButton(hud, HudBundles[i], new Vector2(-36f, -975f - i * 215f));
         // The left column under the resource balances keeps the right one short and the lower screen open for the stick.
-        OfferButton(hud, "In Game Offer Button", isStart: false, new Vector2(0f, 1f), new Vector2(36f, -800f), new Vector2(0f, 1f));
-        BattlePassTemplates.BoostList(hud, new Vector2(0f, 1f), new Vector2(336f, -980f));
+        OfferButton(hud, "In Game Offer Button", isStart: false, new Vector2(0f, 1f), new Vector2(36f, -790f), new Vector2(0f, 1f));
+        BattlePassTemplates.BoostList(hud, new Vector2(0f, 1f), new Vector2(336f, -960f));
     }
 
     /// <summary>The main menu's rewarded offer, between the title and the call to play (the middle of the panel stays the tap that starts).</summary>

@@ -68,20 +68,20 @@ public static class HudTemplate
     };
 
     /// <summary>
-    /// Resource balances under the coins, two to a row; the ones shown close up, so flights land on what is there.
-    /// A single column of all nine reached down past the middle of the screen, under the labels over the raft.
+    /// Resource balances under the quest card, three to a row; the ones shown close up, so flights land on what is
+    /// there. Fewer to a row reached down past the middle of the screen, under the labels over the raft.
     /// </summary>
     private static void ResourceLabels(Transform canvas)
     {
         var cell = new Vector2(230f, 84f);
         var spacing = new Vector2(12f, 12f);
-        var size = new Vector2(2f * cell.X + spacing.X, 5f * (cell.Y + spacing.Y));
-        var grid = UIBuilder.Element("Resource Balances", canvas, TopLeft, new Vector2(36f, -166f), size, pivot: new Vector2(0f, 1f));
+        var size = new Vector2(3f * cell.X + 2f * spacing.X, 3f * (cell.Y + spacing.Y));
+        var grid = UIBuilder.Element("Resource Balances", canvas, TopLeft, new Vector2(36f, -360f), size, pivot: new Vector2(0f, 1f));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = cell;
         layout.Spacing = spacing;
         layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 2;
+        layout.ConstraintCount = 3;
         layout.ChildAlignment = TextAnchor.UpperLeft;
         foreach (var type in Resources)
         {

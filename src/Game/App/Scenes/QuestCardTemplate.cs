@@ -16,7 +16,8 @@ public static class QuestCardTemplate
 
     public static QuestView Build(Transform parent)
     {
-        var root = UIBuilder.Element("Quest Card", parent, new Vector2(1f, 1f), new Vector2(-36f, -190f), Size, pivot: new Vector2(1f, 1f));
+        // Centred under the top row, above both side columns, so it is the first thing read after the balances.
+        var root = UIBuilder.Element("Quest Card", parent, new Vector2(0.5f, 1f), new Vector2(0f, -170f), Size, pivot: new Vector2(0.5f, 1f));
         var bg = root.AddComponent<Image>();
         bg.Color = Active;
         bg.Roundness = 0.25f;
