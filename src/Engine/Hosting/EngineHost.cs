@@ -362,6 +362,8 @@ public sealed class EngineHost : IDisposable
         Console.MessageLogged += m =>
         {
             var line = m.Level == LogLevel.Info ? m.Text : $"[{m.Level}] {m.Text}";
+            var context = ContextName(m.Context);
+            if (context is not null) line += $" (from {context})";
             if (m.StackTrace.Length > 0) line += Environment.NewLine + m.StackTrace;
             if (_logFile is { } file)
             {
@@ -407,4 +409,13 @@ public sealed class EngineHost : IDisposable
             if (error is null) System.Console.Error.WriteLine($"{LogFileName} could not be closed: {e.Message}");
         }
     }
+
+    /// <summary>How a log line names the object it concerns: a scene object (or a component's object) by its name.</summary>
+    public static string? ContextName(object? context) => context switch
+    {
+        null => null,
+        GameObject go => go.Name,
+        Component c => c.GameObject.Name,
+        _ => context.ToString(),
+    };
 }

@@ -11,16 +11,17 @@ public sealed class EngineConsole
     /// <summary>Raised once per message with its level, text and stack trace.</summary>
     public event Action<LogMessage>? MessageLogged;
 
-    public void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? string.Empty, string.Empty);
+    /// <summary>An information line; <paramref name="context"/> is the object it concerns, kept with the message.</summary>
+    public void Log(object? message, object? context = null) => Write(LogLevel.Info, message?.ToString() ?? string.Empty, string.Empty, context);
 
-    public void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? string.Empty, string.Empty);
+    public void LogWarning(object? message, object? context = null) => Write(LogLevel.Warning, message?.ToString() ?? string.Empty, string.Empty, context);
 
-    public void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? string.Empty, string.Empty);
+    public void LogError(object? message, object? context = null) => Write(LogLevel.Error, message?.ToString() ?? string.Empty, string.Empty, context);
 
     public void LogException(Exception exception) =>
         Write(LogLevel.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
 
-    public void Write(LogLevel level, string text, string stackTrace)
+    public void Write(LogLevel level, string text, string stackTrace, object? context = null)
     {
         var handler = MessageLogged;
         if (handler is null) return;
@@ -30,7 +31,7 @@ public sealed class EngineConsole
             return;
         }
         _dispatching = true;
-        var message = new LogMessage(level, text, stackTrace);
+        var message = new LogMessage(level, text, stackTrace, context);
         try
         {
             // A sink that fails must not keep the message from the sinks after it (the log file, a collector).

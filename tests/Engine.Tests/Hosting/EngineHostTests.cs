@@ -108,6 +108,22 @@ public class EngineHostTests
     }
 
     [Fact]
+    public void a_log_line_keeps_the_object_it_concerns_and_the_log_file_names_it()
+    {
+        using var t = TestHost.Create(logToFile: true);
+        var barrel = t.World.CreateObject("Barrel");
+
+        t.Host.Console.LogWarning("rolled away", barrel);
+        t.Host.Console.Log("no context");
+
+        Assert.Same(barrel, t.Messages.Single(m => m.Text == "rolled away").Context);
+        Assert.Null(t.Messages.Single(m => m.Text == "no context").Context);
+        var written = File.ReadAllLines(Path.Combine(t.DataDirectory, "Player.log"));
+        Assert.Contains("[Warning] rolled away (from Barrel)", written);
+        Assert.Contains("no context", written);
+    }
+
+    [Fact]
     public void after_shutdown_frames_no_longer_run_and_pending_waits_never_resume()
     {
         var log = new List<string>();

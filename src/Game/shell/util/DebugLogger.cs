@@ -15,17 +15,17 @@ public sealed class DebugLogger : ILogger
     private const string Prefix = "<b><color=" + TurquoiseBlue + ">[" + Name + "]</color> ";
 
     public void Log(string message, string area = "", GameObject? sender = null) =>
-        Application.Console.Log(Line(message, area, Green));
+        Application.Console.Log(Line(message, area, Green), sender);
 
     public void Log(object message, string area = "", GameObject? sender = null) =>
         Application.Console.Log(string.Format(CultureInfo.InvariantCulture, "<b><color={0}>[{1}]</color> {2}</b> : <color={3}> {4} </color>",
-            TurquoiseBlue, Name, CheckAreaLength(area), Green, message?.ToString() ?? string.Empty));
+            TurquoiseBlue, Name, CheckAreaLength(area), Green, message?.ToString() ?? string.Empty), sender);
 
     public void LogWarning(string message, string area = "", GameObject? sender = null) =>
-        Application.Console.LogWarning(Line(message, area, Yellow));
+        Application.Console.LogWarning(Line(message, area, Yellow), sender);
 
     public void LogError(string message, string area = "", GameObject? sender = null) =>
-        Application.Console.LogError(Line(message, area, Red));
+        Application.Console.LogError(Line(message, area, Red), sender);
 
     private static string Line(string? message, string? area, string color) =>
         Prefix + CheckAreaLength(area) + "</b> : <color=" + color + "> " + (message ?? string.Empty) + " </color>";

@@ -44,11 +44,16 @@ public class CompositionTests
     [Fact]
     public void game_state_fires_silently_with_no_subscriber()
     {
-        using var game = new GameHost();
-        game.Logs.Clear();
-        var bus = game.Resolve<SignalBus>();
+        // A bus declared the way the game declares it, with nothing subscribed: the live game has subscribers.
+        var console = new EngineConsole();
+        var logs = new List<LogMessage>();
+        console.MessageLogged += logs.Add;
+        var container = new DiContainer(console: console);
+        new ProjectInstaller().InstallSignalBus(container);
+        var bus = container.Resolve<SignalBus>();
+        Assert.Equal(0, bus.SubscriberCount<GameStateSignal>());
         bus.Fire(new GameStateSignal(GameState.Fail));
-        Assert.DoesNotContain(game.Logs, l => l.Level != LogLevel.Info);
+        Assert.Empty(logs);
     }
 
     [Fact]

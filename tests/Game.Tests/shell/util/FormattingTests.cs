@@ -47,7 +47,8 @@ public class FormattingTests
     public void a_negative_fraction_shows_without_decimals()
     {
         using var _ = new CultureScope("en-US");
-        Assert.DoesNotContain(".", GameUtilities.ChangeMoneyFormat(-0.4f));
+        Assert.Equal("-0", GameUtilities.ChangeMoneyFormat(-0.4f));
+        Assert.Equal("-3", GameUtilities.ChangeMoneyFormat(-2.6f));
     }
 
     [Theory]

@@ -23,6 +23,21 @@ public class LoggingTests
     }
 
     [Fact]
+    public void the_debug_logger_hands_its_sender_to_the_console_as_the_lines_context()
+    {
+        using var bare = new BareHost();
+        var sender = bare.World.CreateObject("Spot");
+        var logger = new DebugLogger();
+        logger.Log("a", "Area", sender);
+        logger.Log((object)"b", "Area", sender);
+        logger.LogWarning("c", "Area", sender);
+        logger.LogError("d", "Area", sender);
+        logger.Log("e", "Area");
+        Assert.All(bare.Logs.Take(4), l => Assert.Same(sender, l.Context));
+        Assert.Null(bare.Logs[4].Context);
+    }
+
+    [Fact]
     public void the_default_logger_writes_nothing()
     {
         using var bare = new BareHost();
