@@ -46,7 +46,17 @@ public static class GameScene
         foreach (var root in panels) scene.AddRoot(root);
         scene.AddRoot(PopupsTemplate.Build());
         scene.AddRoot(LiveOps.ShopPreviewTemplate.Build());
+        scene.AddRoot(EventSystemObject());
     }, () => new Engine.Injection.Installer[] { new SceneInstaller(), new LiveOpsSceneInstaller() });
+
+    /// <summary>The scene's UI event system, with the checker that keeps one switched on when scenes meet.</summary>
+    public static GameObject EventSystemObject()
+    {
+        var go = new GameObject("EventSystem");
+        go.AddComponent<Engine.UI.UIEventSystem>();
+        go.AddComponent<EventSystemChecker>();
+        return go;
+    }
 
     private static GameObject[] CameraRig(Transform player)
     {
