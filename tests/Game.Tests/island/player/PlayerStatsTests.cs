@@ -2,11 +2,13 @@ namespace Game.Tests.island.player;
 
 public class PlayerStatsTests
 {
-    private static PlayerStatsManager Manager(params (PlayerStatType type, float value)[] rows)
+    private static PlayerStatsManager Manager(params (PlayerStatType type, float value)[] rows) => Manager(null, rows);
+
+    private static PlayerStatsManager Manager(Engine.Platform.EngineConsole? console, params (PlayerStatType type, float value)[] rows)
     {
         var settings = new PlayerStatSettings();
         foreach (var (type, value) in rows) settings.Stats.Add(new StatSettings { statType = type, baseValue = value });
-        var manager = new PlayerStatsManager(settings, new Engine.Injection.SignalBus());
+        var manager = new PlayerStatsManager(settings, new Engine.Injection.SignalBus(), console);
         manager.Initialize();
         return manager;
     }
@@ -65,13 +67,15 @@ public class PlayerStatsTests
     }
 
     [Fact]
-    public void removing_and_restoring_modifiers_of_one_stat()
+    public void removing_modifiers_by_type_leaves_them_in_place_and_restoring_replaces_them()
     {
         var stats = Manager((PlayerStatType.Speed, 5f), (PlayerStatType.RotationSpeed, 720f));
-        stats.AddModifier(PlayerStatType.Speed, new StatModifier(1f, StatModifierType.Flat));
+        var boost = new StatModifier(1f, StatModifierType.Flat);
+        stats.AddModifier(PlayerStatType.Speed, boost);
         stats.AddModifier(PlayerStatType.RotationSpeed, new StatModifier(80f, StatModifierType.Flat));
         stats.RemoveModifiersOnType(PlayerStatType.Speed);
-        Assert.Equal(5f, stats.GetValue(PlayerStatType.Speed));
+        Assert.Equal(new[] { boost }, stats.GetModifiersOnType(PlayerStatType.Speed));
+        Assert.Equal(6f, stats.GetValue(PlayerStatType.Speed));
         Assert.Equal(800f, stats.GetValue(PlayerStatType.RotationSpeed));
 
         var saved = new[] { new StatModifier(3f, StatModifierType.Flat), new StatModifier(1f, StatModifierType.HardSet) };
@@ -81,16 +85,25 @@ public class PlayerStatsTests
     }
 
     [Fact]
-    public void a_stat_without_a_settings_row_reads_zero_and_takes_no_modifiers()
+    public void a_stat_without_a_settings_row_reads_zero_with_one_warning_and_takes_no_modifiers()
     {
-        var stats = Manager((PlayerStatType.Speed, 5f));
+        var console = new Engine.Platform.EngineConsole();
+        var logs = new List<Engine.Platform.LogMessage>();
+        console.MessageLogged += logs.Add;
+        var stats = Manager(console, (PlayerStatType.Speed, 5f));
         Assert.Null(stats.GetStat(PlayerStatType.RotationSpeed));
         stats.AddModifier(PlayerStatType.RotationSpeed, new StatModifier(3f, StatModifierType.Flat));
         stats.RemoveModifiersOnType(PlayerStatType.RotationSpeed);
         stats.RestoreModifiers(PlayerStatType.RotationSpeed, new[] { new StatModifier(3f, StatModifierType.Flat) });
         Assert.Equal(0f, stats.GetValue(PlayerStatType.RotationSpeed));
+        Assert.Equal(0f, stats.GetValue(PlayerStatType.RotationSpeed));
         Assert.Equal(0f, stats.GetBaseValue(PlayerStatType.RotationSpeed));
         Assert.Empty(stats.GetModifiersOnType(PlayerStatType.RotationSpeed));
+        var warning = Assert.Single(logs);
+        Assert.Equal(Engine.Platform.LogLevel.Warning, warning.Level);
+        Assert.Contains("RotationSpeed", warning.Text);
+        Assert.Equal(5f, stats.GetValue(PlayerStatType.Speed));
+        Assert.Single(logs);
     }
 
     [Theory]
