@@ -61,6 +61,8 @@ public static class RaftTileTemplate
         tile._costInteractable = unlock;
         tile._repairInteractable = repair;
         tile._destroyParticle = EffectTemplates.RaftDestroyed(go.Transform);
+        // Off until the tile is wrecked, like the wreck itself.
+        tile._destroyParticle.GameObject.SetActive(false);
 
         var dressing = go.AddComponent<RaftTileDressing>();
         dressing._tile = tile;

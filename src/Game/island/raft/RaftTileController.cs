@@ -161,7 +161,11 @@ public sealed class RaftTileController : Component
         if (state == RaftState.Destroyed)
         {
             // Played, not just shown: a tile can be wrecked again after a repair, and each wreck gets its splinters.
-            _destroyParticle?.Play();
+            if (_destroyParticle is not null)
+            {
+                _destroyParticle.GameObject.SetActive(true);
+                _destroyParticle.Play();
+            }
             _raftDestroyedBase?.GameObject.SetActive(true);
             _repairInteractable.GameObject.SetActive(true);
             // Coins paid into a repair that a restart cut short (the tile came back whole) count toward this one.
@@ -228,6 +232,11 @@ public sealed class RaftTileController : Component
         // coins were still flying when the app closed and that completes while the tile sets up.
         if (!animate || _raftState != RaftState.Destroyed) return;
         _raftDestroyedBase?.GameObject.SetActive(false);
+        if (_destroyParticle is not null)
+        {
+            _destroyParticle.Stop(clear: true);
+            _destroyParticle.GameObject.SetActive(false);
+        }
         _repairInteractable.SetState(false);
         _repairInteractable.GameObject.SetActive(false);
         _contents.GameObject.SetActive(true);

@@ -238,7 +238,7 @@ public class RaftTileTests
     }
 
     [Fact]
-    public void every_wreck_of_a_tile_plays_its_destroy_effect_also_after_a_repair()
+    public void every_wreck_of_a_tile_switches_on_and_plays_its_destroy_effect_and_the_repair_switches_it_off()
     {
         var start = TestIslands.Start(0, 0);
         var side = TestIslands.Tile(1, 0, cost: 20f);
@@ -247,16 +247,19 @@ public class RaftTileTests
         island.Buy(tile);
         var effect = tile._destroyParticle!;
         Assert.False(effect.IsAlive);
+        Assert.False(effect.GameObject.ActiveSelf);
 
         for (int wreck = 0; wreck < 2; wreck++)
         {
             tile.ChangeRaftState(RaftState.Destroyed, true);
             island.Game.Frames(1, Step);
+            Assert.True(effect.GameObject.ActiveInHierarchy);
             Assert.True(effect.ParticleCount > 0, $"wreck {wreck + 1} showed no splinters");
 
             island.Player.Position = tile.RepairZone.Transform.Position;
             island.Game.StepUntil(() => tile.State == RaftState.Working, 500, Step);
             Assert.Equal(RaftState.Working, tile.State);
+            Assert.False(effect.GameObject.ActiveSelf, $"the destroy effect stayed on after repair {wreck + 1}");
             island.Player.Position = Vector3.Zero;
             island.Game.Seconds(1.5f, Step);
             Assert.False(effect.IsAlive);
