@@ -54,7 +54,7 @@ public static class IslandTemplate
         var tilesRoot = new GameObject("Raft Tiles");
         tilesRoot.Transform.SetParent(island.Transform, worldPositionStays: false);
         var costView = BuildSpotTemplate.CostView();
-        var byId = new Dictionary<string, RaftTileController>(StringComparer.OrdinalIgnoreCase);
+        var byId = new Dictionary<string, RaftTileController>(StringComparer.Ordinal);
         var tiles = new List<(IslandTileEntry, RaftTileController)>();
         foreach (var entry in layout.tiles)
         {
@@ -73,7 +73,7 @@ public static class IslandTemplate
             foreach (var id in entry.requires)
                 if (byId.TryGetValue(id, out var required)) tile._requiredRafts.Add(required);
 
-        var placed = new Dictionary<string, GameObject>(StringComparer.OrdinalIgnoreCase);
+        var placed = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         var traders = new List<(TraderEntry, TraderStand)>();
         foreach (var (entry, tile) in tiles)
             foreach (var (_, _, placement) in entry.Placements())

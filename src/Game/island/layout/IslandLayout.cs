@@ -26,7 +26,7 @@ public sealed class IslandLayout : DataAsset
     public IslandTileEntry? FindTile(string id)
     {
         for (int i = 0; i < tiles.Count; i++)
-            if (string.Equals(tiles[i].id, id, StringComparison.OrdinalIgnoreCase)) return tiles[i];
+            if (string.Equals(tiles[i].id, id, StringComparison.Ordinal)) return tiles[i];
         return null;
     }
 
@@ -82,7 +82,9 @@ public sealed class IslandLayout : DataAsset
             for (int r = 0; r < t.requires.Count; r++)
             {
                 var required = FindTile(t.requires[r]);
-                if (required is null) errors.Add($"{at}.requires[{r}]", $"names the unknown tile \"{t.requires[r]}\"");
+                var caseOnly = required is null ? tiles.Find(x => string.Equals(x.id, t.requires[r], StringComparison.OrdinalIgnoreCase)) : null;
+                if (caseOnly is not null) errors.Add($"{at}.requires[{r}]", $"\"{t.requires[r]}\" differs only in case from the tile id \"{caseOnly.id}\"");
+                else if (required is null) errors.Add($"{at}.requires[{r}]", $"names the unknown tile \"{t.requires[r]}\"");
                 else if (ReferenceEquals(required, t)) errors.Add($"{at}.requires[{r}]", "names the tile itself");
             }
             for (int p = 0; p < t.props.Count; p++)
@@ -105,11 +107,12 @@ public sealed class IslandLayout : DataAsset
     /// <summary>Every placement's id is a GUID used once across the whole layout, tiles and their spots included.</summary>
     private void ValidatePlacementIds(ContentErrors errors)
     {
-        var seen = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        // Keyed ignoring case so that an id differing from another only in case is caught; lookups are exact.
+        var seen = new Dictionary<string, (string id, string at)>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < tiles.Count; i++)
         {
-            if (!string.IsNullOrWhiteSpace(tiles[i].id)) seen.TryAdd(tiles[i].id, $"tiles[{i}].id");
-            if (!string.IsNullOrWhiteSpace(tiles[i].repairId)) seen.TryAdd(tiles[i].repairId, $"tiles[{i}].repairId");
+            if (!string.IsNullOrWhiteSpace(tiles[i].id)) seen.TryAdd(tiles[i].id, (tiles[i].id, $"tiles[{i}].id"));
+            if (!string.IsNullOrWhiteSpace(tiles[i].repairId)) seen.TryAdd(tiles[i].repairId, (tiles[i].repairId, $"tiles[{i}].repairId"));
         }
         for (int i = 0; i < tiles.Count; i++)
             foreach (var (field, index, entry) in tiles[i].Placements())
@@ -117,7 +120,13 @@ public sealed class IslandLayout : DataAsset
                 string at = $"tiles[{i}].{field}[{index}].id";
                 if (string.IsNullOrWhiteSpace(entry.id)) errors.Add(at, "has an empty id");
                 else if (!Guid.TryParse(entry.id, out _)) errors.Add(at, $"id \"{entry.id}\" is not a GUID");
-                else if (!seen.TryAdd(entry.id, at)) errors.Add(at, $"id \"{entry.id}\" is already used by {seen[entry.id]}");
+                else if (!seen.TryAdd(entry.id, (entry.id, at)))
+                {
+                    var (earlier, by) = seen[entry.id];
+                    errors.Add(at, string.Equals(earlier, entry.id, StringComparison.Ordinal)
+                        ? $"id \"{entry.id}\" is already used by {by}"
+                        : $"id \"{entry.id}\" differs only in case from the id of {by}");
+                }
             }
     }
 
@@ -157,7 +166,7 @@ public sealed class IslandLayout : DataAsset
     /// </summary>
     private void ValidateTrade(ContentErrors errors)
     {
-        var bonusIds = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var bonusIds = new HashSet<string>(StringComparer.Ordinal);
         var bought = new HashSet<CurrencyType>();
         foreach (var tile in tiles)
         {
@@ -279,7 +288,7 @@ public sealed class IslandLayout : DataAsset
         if (!neighbour) return false;
         foreach (var id in t.requires)
         {
-            int r = tiles.FindIndex(x => string.Equals(x.id, id, StringComparison.OrdinalIgnoreCase));
+            int r = tiles.FindIndex(x => string.Equals(x.id, id, StringComparison.Ordinal));
             if (r >= 0 && !bought[r]) return false;
         }
         var group = FindGroup(t.group);

@@ -112,6 +112,8 @@ public class IslandLayoutTests
         { "two tiles in one cell", "already holds" },
         { "no starting raft", "no tile is part of the starting raft" },
         { "unknown required tile", "names the unknown tile" },
+        { "required tile in another case", "differs only in case from the tile id" },
+        { "tile ids differing only in case", "differs only in case from" },
     };
 
     [Theory]
@@ -133,6 +135,8 @@ public class IslandLayoutTests
             case "two tiles in one cell": layout.tiles[2].row = 1; break;
             case "no starting raft": layout.tiles[0].start = false; break;
             case "unknown required tile": layout.tiles[1].requires.Add(Guid.NewGuid().ToString()); break;
+            case "required tile in another case": layout.tiles[2].requires.Add(layout.tiles[1].id.ToUpperInvariant()); break;
+            case "tile ids differing only in case": layout.tiles[2].repairId = layout.tiles[1].id.ToUpperInvariant(); break;
         }
         var root = Path.Combine(Path.GetTempPath(), "driftstead-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "island"));
@@ -169,6 +173,7 @@ public class IslandLayoutTests
     public static TheoryData<string, string> PlacementFaults => new()
     {
         { "id of a tile", "tiles[0].fishFarms[0].id: id" },
+        { "id of a tile in another case", "differs only in case from the id of tiles[1].repairId" },
         { "empty id", "tiles[0].traders[0].id: has an empty id" },
         { "off the tile", "tiles[0].fishFarms[0]: stands off the tile" },
         { "on the build spot", "covers the tile's build spot" },
@@ -195,6 +200,7 @@ public class IslandLayoutTests
         switch (fault)
         {
             case "id of a tile": farm.id = layout.tiles[1].repairId; break;
+            case "id of a tile in another case": farm.id = layout.tiles[1].repairId.ToUpperInvariant(); break;
             case "empty id": trader.id = ""; break;
             case "off the tile": farm.x = -2f; break;
             case "on the build spot": farm.x = 0f; farm.z = -1.4f; break;
