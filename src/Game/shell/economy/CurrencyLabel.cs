@@ -44,7 +44,10 @@ public sealed class CurrencyLabel : Component
 
     protected override void OnEnable()
     {
-        Refresh(_currencyType, _currencyManager.Get(_currencyType));
+        // The balance reads right from the first frame; the punch that follows only draws the eye.
+        var total = _currencyManager.Get(_currencyType);
+        _valueGLTText.Value = _currencyManager.IsUnlimited(_currencyType) ? Unlimited : Format(_currencyType, total);
+        Refresh(_currencyType, total);
         _signalBus.Subscribe<CurrencyChangedSignal>(OnCurrencyChanged);
     }
 
@@ -57,6 +60,10 @@ public sealed class CurrencyLabel : Component
         if (type != _currencyType) return;
         if (_currencyManager.IsUnlimited(type))
         {
+            // A punch still playing would write its old number over the sign when it completes.
+            _punch?.Kill();
+            _punch = null;
+            _iconImage.Transform.LocalScale = Vector3.One;
             _valueGLTText.Value = Unlimited;
             return;
         }

@@ -81,6 +81,32 @@ public class CurrencyLabelTests
         Assert.Equal("∞", label._valueGLTText.Value);
     }
 
+    [Fact]
+    public void a_currency_that_becomes_unlimited_while_its_icon_punches_keeps_showing_infinity()
+    {
+        var (game, label) = Label(CurrencyType.SkipIts);
+        using var _ = game;
+        var wallet = game.Resolve<CurrencyManager>();
+        game.Seconds(0.3f);
+        wallet.Add(CurrencyType.SkipIts, 3f);
+        game.Frames(2);
+        wallet.SetUnlimited(CurrencyType.SkipIts, true);
+        wallet.Add(CurrencyType.SkipIts, 1f);
+        game.Seconds(0.5f);
+        Assert.Equal("∞", label._valueGLTText.Value);
+        Assert.Equal(1f, label._iconImage.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void a_label_shows_the_balance_from_the_moment_it_appears()
+    {
+        var (game, label) = Label(CurrencyType.Coin);
+        using var _ = game;
+        Assert.Equal("20", label._valueGLTText.Value);
+        game.Frames(1);
+        Assert.Equal("20", label._valueGLTText.Value);
+    }
+
     [Theory]
     [InlineData("en-US", CurrencyType.BattlePassKey, 1234.5f, "1234.5")]
     [InlineData("de-DE", CurrencyType.BattlePassKey, 1234.5f, "1234,5")]
