@@ -60,7 +60,7 @@ public static class DesktopApp
             host = new EngineHost(hostOptions, app, new HostBackends
             {
                 Audio = audio ?? (IAudioBackend)new NullAudioBackend(),
-                UrlOpener = OpenInBrowser,
+                UrlOpener = new BrowserOpener().Open,
                 Services = c => c.BindInstance<IDesktopNotifier>(new NotifySendNotifier(app.ProductName, console)),
             });
             if (audio is null) console.Log(RaylibAudioBackend.NoDeviceMessage);
@@ -137,22 +137,5 @@ public static class DesktopApp
             host?.Dispose();
         }
         return exitCode;
-    }
-
-    /// <summary>Opens an address with the desktop's opener, passing it as one argument and never through a shell.</summary>
-    private static bool OpenInBrowser(Uri uri)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            info.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Application.LogWarning($"Could not open {uri}: {e.Message}");
-            return false;
-        }
     }
 }

@@ -20,8 +20,11 @@ public sealed record HostBackends
     /// <summary>Measures UI text as it will be drawn.</summary>
     public ITextMeasurer TextMeasurer { get; init; } = new ApproximateTextMeasurer();
 
-    /// <summary>Opens an http or https address that <see cref="PlatformServices.OpenUrl"/> let through.</summary>
-    public Func<Uri, bool> UrlOpener { get; init; } = _ => false;
+    /// <summary>
+    /// Opens an http or https address that <see cref="PlatformServices.OpenUrl"/> let through; the task answers
+    /// whether a browser took it.
+    /// </summary>
+    public Func<Uri, Task<bool>> UrlOpener { get; init; } = _ => Task.FromResult(false);
 
     /// <summary>Step 5 of the frame: draws the world and the UI.</summary>
     public Action? Draw { get; init; }

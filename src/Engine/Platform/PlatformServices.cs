@@ -32,18 +32,29 @@ public sealed class PlatformServices
 
     public bool IsNetworkReachable { get; set; } = true;
 
-    /// <summary>Opens an address in the desktop's browser; supplied by the host.</summary>
-    public Func<Uri, bool> UrlOpener { get; set; } = _ => false;
+    /// <summary>Opens an address in the desktop's browser and answers, when it knows, whether one took it; supplied by the host.</summary>
+    public Func<Uri, Task<bool>> UrlOpener { get; set; } = _ => Task.FromResult(false);
 
-    /// <summary>Opens an http or https address, never through a shell. Other schemes are refused.</summary>
-    public bool OpenUrl(string? url)
+    /// <summary>
+    /// Opens an http or https address, never through a shell; other schemes are refused at once. The task ends
+    /// true only when a browser took the address (it may end after this frame: poll it from the frame loop).
+    /// </summary>
+    public Task<bool> OpenUrl(string? url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Console.LogWarning($"Refused to open the address \"{url}\": only http and https addresses are opened.");
-            return false;
+            return Task.FromResult(false);
         }
-        return UrlOpener(uri);
+        try
+        {
+            return UrlOpener(uri) ?? Task.FromResult(false);
+        }
+        catch (Exception e)
+        {
+            Console.LogWarning($"Could not open {uri}: {e.Message}");
+            return Task.FromResult(false);
+        }
     }
 
     // Set from a signal handler's thread as well as from the game.

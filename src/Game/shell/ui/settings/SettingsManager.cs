@@ -31,8 +31,11 @@ public sealed class SettingsManager
 
     public void SetHaptic(bool state) => _hapticManager.SetHapticState(state);
 
-    /// <summary>Opens the privacy page in the browser; only an http or https address is opened, and never through a shell.</summary>
-    public bool OpenPrivacyPolicy() => _platform.OpenUrl(_sdkSettings.urlPrivacyPolicy);
+    /// <summary>
+    /// Opens the privacy page in the browser; only an http or https address is opened, and never through a shell.
+    /// The task answers whether a browser took it.
+    /// </summary>
+    public Task<bool> OpenPrivacyPolicy() => _platform.OpenUrl(_sdkSettings.urlPrivacyPolicy);
 
     /// <summary>Shows the scene's settings popup; without one nothing happens and <paramref name="onHide"/> never runs.</summary>
     public void ShowPopup(Action? onHide = null)

@@ -1,3 +1,4 @@
+using Engine.Timing;
 using Engine.UI;
 
 namespace DvHelper;
@@ -11,11 +12,15 @@ public sealed class SettingsPopup : IPopup
     internal Button _buttonClose = null!;
     internal Button _buttonPrivacyPolicy = null!;
 
-    private SettingsManager _manager = null!;
+    public const string PrivacyPolicyFailedText = "The privacy policy could not be opened.";
 
-    public void Construct(SettingsManager manager)
+    private SettingsManager _manager = null!;
+    private Toasts? _toasts;
+
+    public void Construct(SettingsManager manager, Toasts? toasts = null)
     {
         _manager = manager;
+        _toasts = toasts;
         manager.SetPopup(this);
     }
 
@@ -32,5 +37,14 @@ public sealed class SettingsPopup : IPopup
         _toggleHaptic.IsOn.OnChanged += _manager.SetHaptic;
     }
 
-    private void OpenPrivacyPolicy() => _manager.OpenPrivacyPolicy();
+    private void OpenPrivacyPolicy() => OpenPrivacyPolicyAsync().Forget();
+
+    /// <summary>Without a browser nothing visible happens, so the player is told when the page did not open.</summary>
+    private async Task OpenPrivacyPolicyAsync()
+    {
+        var opening = _manager.OpenPrivacyPolicy();
+        if (!opening.IsCompleted) await FrameTasks.WaitUntil(() => opening.IsCompleted, DestroyToken);
+        if (opening.IsCompletedSuccessfully && opening.Result) return;
+        _toasts?.Show(PrivacyPolicyFailedText);
+    }
 }

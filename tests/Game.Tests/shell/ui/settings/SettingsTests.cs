@@ -20,7 +20,7 @@ public class SettingsTests
             Game.Host.Platform.UrlOpener = uri =>
             {
                 OpenedUrls.Add(uri);
-                return true;
+                return Answer.Task;
             };
         }
 
@@ -31,6 +31,16 @@ public class SettingsTests
         public SettingsPopup Popup { get; }
 
         public List<Uri> OpenedUrls { get; }
+
+        /// <summary>What the browser answers; it opens the page unless a test says otherwise.</summary>
+        public TaskCompletionSource<bool> Answer { get; set; } = Completed(true);
+
+        public static TaskCompletionSource<bool> Completed(bool opened)
+        {
+            var answer = new TaskCompletionSource<bool>();
+            answer.SetResult(opened);
+            return answer;
+        }
 
         public string SaveText => File.ReadAllText(Game.SavePath);
 
@@ -142,8 +152,41 @@ public class SettingsTests
     {
         using var scene = new Scene();
         scene.Game.Resolve<SDKSettings>().urlPrivacyPolicy = url;
-        Assert.False(scene.Game.Resolve<SettingsManager>().OpenPrivacyPolicy());
+        var answer = scene.Game.Resolve<SettingsManager>().OpenPrivacyPolicy();
+        Assert.True(answer is { IsCompletedSuccessfully: true, Result: false });
         Assert.Empty(scene.OpenedUrls);
+    }
+
+    [Fact]
+    public void the_privacy_button_tells_the_player_when_no_browser_took_the_page_once_the_answer_comes()
+    {
+        using var scene = new Scene();
+        var toasts = scene.Game.Resolve<Toasts>();
+        scene.Answer = new TaskCompletionSource<bool>();
+        scene.Open();
+        Pointer.Tap(scene.Game.Host, scene.Popup._buttonPrivacyPolicy);
+        scene.Game.Frames(3);
+        Assert.Single(scene.OpenedUrls);
+        Assert.False(toasts.IsShowing);
+
+        scene.Answer.SetResult(false);
+        scene.Game.Frames(2);
+        Assert.Equal(SettingsPopup.PrivacyPolicyFailedText, toasts.CurrentText);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy", true, false)]
+    [InlineData("https://example.com/privacy", false, true)]
+    [InlineData("javascript:alert(1)", true, true)]
+    public void the_privacy_button_shows_a_toast_only_when_the_page_did_not_open(string url, bool browserOpens, bool toast)
+    {
+        using var scene = new Scene();
+        scene.Game.Resolve<SDKSettings>().urlPrivacyPolicy = url;
+        scene.Answer = Scene.Completed(browserOpens);
+        scene.Open();
+        Pointer.Tap(scene.Game.Host, scene.Popup._buttonPrivacyPolicy);
+        scene.Game.Frames(2);
+        Assert.Equal(toast, scene.Game.Resolve<Toasts>().IsShowing);
     }
 
     [Fact]
