@@ -41,6 +41,8 @@ public sealed class NotifySendNotifier : IDesktopNotifier
         }
     }
 
+    public bool IsAvailable => Executable is not null;
+
     public bool Show(string title, string body)
     {
         var exe = Executable;

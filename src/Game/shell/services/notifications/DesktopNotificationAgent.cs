@@ -8,19 +8,25 @@ namespace DvHelper;
 /// <summary>
 /// Local notifications on the desktop: pending ones are kept in a file in the data folder and handed to the
 /// desktop's notification service once a second check finds them due, on unscaled time so a paused game still
-/// shows them. The desktop cannot open the game through a notification, and one whose time passed while the
-/// game was closed is dropped when the file is read, since nothing was running to show it.
+/// shows them. A notification leaves the file only once it has been shown, or when it can never be: the desktop
+/// has no notification service, it failed to show <see cref="MaxShowAttempts"/> times, or its time passed while
+/// the game was closed (nothing was running to show it). Each of those is logged. The desktop cannot open the game
+/// through a notification.
 /// </summary>
 public sealed class DesktopNotificationAgent : INotificationAgent, IDisposable
 {
     public const string FileName = "notifications.json";
     private const float CheckInterval = 1f;
 
+    /// <summary>Checks at which a due notification is offered to a notifier that keeps refusing it before it is dropped.</summary>
+    public const int MaxShowAttempts = 5;
+
     private readonly string _filePath;
     private readonly IWallClock _clock;
     private readonly IDesktopNotifier _notifier;
     private readonly EngineConsole _console;
     private readonly NotificationSchedule _schedule;
+    private readonly Dictionary<ScheduledNotification, int> _failedShows = new();
     private CancelSource? _watch;
 
     public DesktopNotificationAgent(string filePath, IWallClock clock, IDesktopNotifier notifier, EngineConsole console)
@@ -70,18 +76,40 @@ public sealed class DesktopNotificationAgent : INotificationAgent, IDisposable
 
     public string? GetLastNotificationData() => null;
 
-    /// <summary>Shows every pending notification whose time has come, earliest first, and forgets it.</summary>
+    /// <summary>
+    /// Shows every pending notification whose time has come, earliest first, and forgets each one shown. One the
+    /// desktop refused stays for the next check; see the class summary for when it is given up.
+    /// </summary>
     public void ShowDue()
     {
         var now = _clock.UtcNow;
         var list = _schedule.pending;
-        int due = 0;
-        while (due < list.Count && list[due].fireTime <= now) due++;
-        if (due == 0) return;
-        var shown = list.GetRange(0, due);
-        list.RemoveRange(0, due);
-        Save();
-        foreach (var n in shown) _notifier.Show(n.title, n.body);
+        bool changed = false;
+        for (int i = 0; i < list.Count && list[i].fireTime <= now;)
+        {
+            var n = list[i];
+            string? dropped = null;
+            if (!_notifier.IsAvailable)
+            {
+                dropped = "this desktop has no notification service";
+            }
+            else if (!_notifier.Show(n.title, n.body))
+            {
+                int failures = _failedShows.GetValueOrDefault(n) + 1;
+                _failedShows[n] = failures;
+                if (failures < MaxShowAttempts)
+                {
+                    i++;
+                    continue;
+                }
+                dropped = $"the desktop refused it {failures} times";
+            }
+            if (dropped is not null) _console.LogWarning($"The notification \"{n.title}\" (id {n.id}) was due but could not be shown: {dropped}. It is dropped.");
+            _failedShows.Remove(n);
+            list.RemoveAt(i);
+            changed = true;
+        }
+        if (changed) Save();
     }
 
     public void Dispose() => Async.DestroyToken(ref _watch);
@@ -102,6 +130,7 @@ public sealed class DesktopNotificationAgent : INotificationAgent, IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].id != id) continue;
+            _failedShows.Remove(list[i]);
             list.RemoveAt(i);
             return true;
         }
@@ -111,7 +140,9 @@ public sealed class DesktopNotificationAgent : INotificationAgent, IDisposable
     private bool DropOverdue()
     {
         var now = _clock.UtcNow;
-        return _schedule.pending.RemoveAll(n => n is null || n.fireTime <= now) > 0;
+        int dropped = _schedule.pending.RemoveAll(n => n is null || n.fireTime <= now);
+        if (dropped > 0) _console.Log($"{dropped} scheduled notification(s) fell due while the game was closed and are dropped.");
+        return dropped > 0;
     }
 
     // A time without a zone mark is the player's local time, as the phone's scheduler reads it.

@@ -13,8 +13,22 @@ public class NotificationTests
 
         public IWallClock? Clock { get; set; }
 
+        public bool IsAvailable { get; set; } = true;
+
+        /// <summary>How many of the next shows the desktop refuses.</summary>
+        public int Refusals { get; set; }
+
+        public int Offered { get; private set; }
+
         public bool Show(string title, string body)
         {
+            Offered++;
+            if (!IsAvailable) return false;
+            if (Refusals > 0)
+            {
+                Refusals--;
+                return false;
+            }
             Shown.Add((title, body, Clock?.UtcNow ?? default));
             return true;
         }
@@ -107,6 +121,42 @@ public class NotificationTests
         Assert.Equal("Title", shown.title);
         Assert.True(shown.at <= Noon.AddSeconds(11));
         Assert.Equal(6, Assert.Single(f.Agent.Pending).id);
+    }
+
+    [Fact]
+    public void a_notification_the_desktop_refused_stays_in_the_file_and_shows_at_a_later_check()
+    {
+        using var f = new Fixture();
+        f.Notifier.Refusals = 2;
+        f.Agent.ScheduleNotification(5, "Title", "Body", Noon.AddSeconds(2), null);
+        f.Pass(TimeSpan.FromSeconds(3));
+        Assert.Empty(f.Notifier.Shown);
+        Assert.Equal(5, Assert.Single(f.Agent.Pending).id);
+        Assert.Contains("Title", File.ReadAllText(f.FilePath));
+
+        f.Pass(TimeSpan.FromSeconds(3));
+        Assert.Equal("Title", Assert.Single(f.Notifier.Shown).title);
+        Assert.Empty(f.Agent.Pending);
+        Assert.DoesNotContain("Title", File.ReadAllText(f.FilePath));
+        Assert.DoesNotContain(f.Bare.Logs, l => l.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, 1000, DesktopNotificationAgent.MaxShowAttempts)]
+    public void a_notification_that_can_never_show_is_dropped_with_a_line_saying_why(bool serviceAvailable, int refusals, int offers)
+    {
+        using var f = new Fixture();
+        f.Notifier.IsAvailable = serviceAvailable;
+        f.Notifier.Refusals = refusals;
+        f.Agent.ScheduleNotification(5, "Reminder", "Body", Noon.AddSeconds(1), null);
+        f.Pass(TimeSpan.FromSeconds(DesktopNotificationAgent.MaxShowAttempts + 3));
+        Assert.Empty(f.Agent.Pending);
+        Assert.Equal(serviceAvailable ? offers : 0, f.Notifier.Offered);
+        var line = Assert.Single(f.Bare.Logs, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"Reminder\"", line.Text);
+        Assert.Contains(serviceAvailable ? "refused" : "no notification service", line.Text);
+        Assert.DoesNotContain("Reminder", File.ReadAllText(f.FilePath));
     }
 
     [Fact]
