@@ -51,6 +51,38 @@ public sealed class FloatingJoystick : Component
     /// <summary>Whether WASD and the arrow keys drive the stick while no press does.</summary>
     public bool KeyboardEnabled { get; set; } = true;
 
+    private readonly HashSet<object> _blockers = new();
+
+    /// <summary>
+    /// Whether something (a modal popup, say) holds the stick: while blocked it reads zero and takes neither presses
+    /// nor keys, and a drag under way ends.
+    /// </summary>
+    public bool IsBlocked
+    {
+        get
+        {
+            if (_blockers.Count == 0) return false;
+            // An owner destroyed without releasing the stick must not hold it for good.
+            _blockers.RemoveWhere(static o => o is Component { IsDestroyed: true });
+            return _blockers.Count > 0;
+        }
+    }
+
+    /// <summary>Holds the stick until every owner that blocked it has released it (or, for a component, is destroyed).</summary>
+    public void Block(object owner)
+    {
+        if (!_blockers.Add(owner)) return;
+        _frame = -1;
+        _dragging = false;
+        _keyboard = false;
+        _direction = Vector2.Zero;
+    }
+
+    public void Release(object owner)
+    {
+        if (_blockers.Remove(owner)) _frame = -1;
+    }
+
     public void Construct(InputState input, EventSystem events)
     {
         _input = input;
@@ -127,7 +159,7 @@ public sealed class FloatingJoystick : Component
         // step of the same frame keeps the last reading.
         if (GameObject.World is null || Time.InFixedStep || _frame == Time.FrameCount) return;
         _frame = Time.FrameCount;
-        if (!IsActiveAndEnabled)
+        if (!IsActiveAndEnabled || IsBlocked)
         {
             _dragging = false;
             _keyboard = false;

@@ -192,6 +192,52 @@ public class FloatingJoystickTests
         Assert.False(stick.IsDragging);
     }
 
+    [Fact]
+    public void a_blocked_stick_takes_neither_keys_nor_presses_until_every_owner_releases_it()
+    {
+        using var ui = new UiHost();
+        var stick = Stick(ui);
+        var popup = new object();
+        var other = new object();
+        ui.Drag(Open, Open + new Vector2(100f, 0f), release: false);
+        Assert.True(stick.IsDragging);
+
+        stick.Block(popup);
+        stick.Block(other);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        ui.Host.Input.SetKey(KeyCode.W, true);
+        ui.Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.False(stick.IsInUse);
+
+        stick.Release(popup);
+        ui.Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        stick.Release(other);
+        ui.Frame();
+        Near(new Vector2(0f, 1f), stick.Direction);
+        // The drag that the block cut off does not come back: only a new press places the stick.
+        Assert.False(stick.IsDragging);
+    }
+
+    [Fact]
+    public void a_component_destroyed_while_blocking_the_stick_no_longer_holds_it()
+    {
+        using var ui = new UiHost();
+        var stick = Stick(ui);
+        var owner = ui.World.CreateObject("Popup").AddComponent<DirectionReader>();
+        stick.Block(owner);
+        ui.Host.Input.SetKey(KeyCode.D, true);
+        ui.Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        ui.World.Destroy(owner.GameObject);
+        ui.Frame();
+        ui.Frame();
+        Near(new Vector2(1f, 0f), stick.Direction);
+    }
+
     private sealed class DirectionReader : Component
     {
         public Action? Read;

@@ -131,6 +131,23 @@ public class PlayerMovementTests
     }
 
     [Fact]
+    public void the_keys_do_not_walk_the_player_while_a_modal_popup_is_up_and_do_once_it_hides()
+    {
+        using var walk = new Walk();
+        var settings = walk.Game.Resolve<SettingsManager>();
+        settings.ShowPopup();
+        walk.Game.Seconds(0.5f);
+        var before = walk.Position;
+        walk.Hold(KeyCode.W, 0.5f);
+        walk.Hold(KeyCode.D, 0.5f);
+        Near(before, walk.Position);
+
+        walk.Game.Host.World.FindObjectOfType<SettingsPopup>()!.Hide();
+        walk.Hold(KeyCode.W, 0.3f);
+        Assert.True(walk.Position.Z > before.Z + 0.5f);
+    }
+
+    [Fact]
     public void at_rest_the_player_stands_with_a_still_blend_and_keeps_its_facing()
     {
         using var walk = new Walk();

@@ -1,3 +1,4 @@
+using Engine.Injection;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
@@ -7,6 +8,7 @@ namespace DvHelper;
 /// <summary>
 /// Base of every modal popup: fades its canvas group in and out on scaled time (so a paused game holds its
 /// popups where they are) and runs the callback of the latest <see cref="Show"/> once the popup has hidden.
+/// While it is shown the scene's joystick takes no input, keys included, so nothing moves behind it.
 /// </summary>
 public abstract class IPopup : Component
 {
@@ -16,6 +18,10 @@ public abstract class IPopup : Component
     private Action? _onHide;
     private bool _isInit;
     private Tween? _fade;
+    private FloatingJoystick? _joystick;
+
+    [Inject]
+    internal void InjectJoystick([InjectOptional] FloatingJoystick? joystick = null) => _joystick = joystick;
 
     /// <summary>Whether the popup is shown or on its way in (not hidden nor hiding).</summary>
     public bool IsShown { get; private set; }
@@ -32,6 +38,7 @@ public abstract class IPopup : Component
         _canvasGroup.Interactable = true;
         _canvasGroup.BlocksRaycasts = true;
         IsShown = true;
+        _joystick?.Block(this);
         // A hide still fading out would otherwise finish later and switch the popup off under the new show.
         _fade?.Kill();
         _fade = _canvasGroup.DOFade(1f, _fadeDurationShow).OnComplete(OnShowFaded);
@@ -43,6 +50,7 @@ public abstract class IPopup : Component
         _canvasGroup.Interactable = false;
         _canvasGroup.BlocksRaycasts = false;
         IsShown = false;
+        _joystick?.Release(this);
         _fade?.Kill();
         _fade = _canvasGroup.DOFade(0f, _fadeDurationHide).OnComplete(OnHideFaded);
     }
