@@ -83,7 +83,9 @@ public static class RaftTileTemplate
         var deck = new GameObject("Raft Base");
         deck.Transform.SetParent(parent, worldPositionStays: false);
         var t = deck.Transform;
-        Shapes.Box("Underside", IslandPalette.Underside, new Vector3(0f, -0.42f, 0f), new Vector3(Size - 0.3f, 0.3f, Size - 0.3f), t);
+        // The underside fills the whole cell, so the gaps at a tile's rim read as the gaps between its own boards
+        // and no water shows between neighbouring tiles.
+        Shapes.Box("Underside", IslandPalette.Underside, new Vector3(0f, -0.42f, 0f), new Vector3(Size, 0.3f, Size), t);
         float width = Size / Planks;
         for (int i = 0; i < Planks; i++)
         {
@@ -92,8 +94,8 @@ public static class RaftTileTemplate
             float length = Size - 0.08f - ((i * 3 + (int)(variation * 10f)) % 4) * 0.04f;
             Wood(Shapes.Box($"Plank {i}", tone, new Vector3(-Half + width * (i + 0.5f), -0.18f, 0f), new Vector3(width - 0.07f, 0.36f, length), t));
         }
-        Wood(Shapes.Box("Beam Front", IslandPalette.Beam, new Vector3(0f, 0.03f, Half - 0.32f), new Vector3(Size, 0.14f, 0.42f), t));
-        Wood(Shapes.Box("Beam Back", IslandPalette.Beam, new Vector3(0f, 0.03f, -Half + 0.32f), new Vector3(Size, 0.14f, 0.42f), t));
+        Wood(Shapes.Box("Beam Front", IslandPalette.Beam, new Vector3(0f, 0.03f, Half - 0.21f), new Vector3(Size, 0.14f, 0.42f), t));
+        Wood(Shapes.Box("Beam Back", IslandPalette.Beam, new Vector3(0f, 0.03f, -Half + 0.21f), new Vector3(Size, 0.14f, 0.42f), t));
         return t;
     }
 

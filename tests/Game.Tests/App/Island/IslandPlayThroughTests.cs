@@ -127,11 +127,15 @@ public class IslandPlayThroughTests
     /// <summary>Where the thumb goes down to steer: open screen between the HUD and the level label.</summary>
     private static readonly Vector2 Thumb = new(270f, 330f);
 
-    /// <summary>Steers the real player with a drag on the stick toward a point on the ground; nothing to do releases it.</summary>
-    private static void Steer(GameHost game, Vector3 from, Vector3 to)
+    /// <summary>
+    /// Steers the real player with a drag on the stick toward a point on the ground; nothing to do releases it.
+    /// <paramref name="sidestep"/> bends the way to the side, as a player does to get round a prop in the way.
+    /// </summary>
+    private static void Steer(GameHost game, Vector3 from, Vector3 to, int sidestep = 0)
     {
         var input = game.Host.Input;
         var way = new Vector2(to.X - from.X, to.Z - from.Z);
+        if (sidestep != 0 && way.Length() >= 0.3f) way = Vector2.Transform(way, Matrix3x2.CreateRotation(sidestep * MathF.PI / 2.5f));
         if (way.Length() < 0.3f)
         {
             if (input.PointerHeld) input.SetPointer(Thumb, false);
@@ -208,12 +212,22 @@ public class IslandPlayThroughTests
                 if (missing > 0f) wallet.Add(CurrencyType.Coin, missing);
                 var route = Route(game, player.Position, target.UnlockZone.Transform.Position);
                 Assert.NotEmpty(route);
-                int frames = 0;
+                int frames = 0, sidestepFrames = 0, side = 1;
+                var anchor = player.Position;
                 for (int next = 0; target.State != RaftState.Working && frames < 60 * 30; frames++)
                 {
                     if (next < route.Count - 1 && Vector2.Distance(new Vector2(player.Position.X, player.Position.Z), new Vector2(route[next].X, route[next].Z)) < 0.5f) next++;
-                    Steer(game, player.Position, route[next]);
+                    Steer(game, player.Position, route[next], sidestepFrames-- > 0 ? side : 0);
                     game.Host.Step(1f / 60f);
+                    if (frames % 15 != 14) continue;
+                    // Pushing against a solid prop for a quarter second: walk round it for a moment, the other way each time.
+                    bool stuck = Vector3.Distance(anchor, player.Position) < 0.05f && game.Host.Input.PointerHeld;
+                    anchor = player.Position;
+                    if (stuck && sidestepFrames <= 0)
+                    {
+                        sidestepFrames = 25;
+                        side = -side;
+                    }
                 }
                 Steer(game, player.Position, player.Position);
                 Assert.True(target.State == RaftState.Working, $"{target.GameObject.Name} was not bought within 30 seconds (the player stands at {player.Position})");

@@ -147,6 +147,61 @@ public class PlayerMovementTests
         Assert.True(walk.Position.Z > before.Z + 0.5f);
     }
 
+    private static GameObject Prop(Walk walk, string kind, Vector3 at)
+    {
+        var holder = new GameObject("Props");
+        holder.Transform.Position = at;
+        Game.App.Island.IslandPropTemplate.Build(new IslandPropEntry { kind = kind }, holder.Transform);
+        walk.Game.Host.World.Spawn(holder);
+        return holder;
+    }
+
+    [Theory]
+    [InlineData(IslandPropEntry.Crate, 0.42f)]
+    [InlineData(IslandPropEntry.Barrel, 0.33f)]
+    [InlineData(IslandPropEntry.Lantern, 0.17f)]
+    [InlineData(IslandPropEntry.Bench, 0.225f)]
+    public void standing_props_stop_the_player_at_their_side(string kind, float halfDepth)
+    {
+        using var walk = new Walk();
+        var start = walk.Position;
+        var prop = Prop(walk, kind, start + new Vector3(0f, -start.Y, 1.6f));
+        walk.Hold(KeyCode.W, 1.5f);
+        float face = prop.Transform.Position.Z - halfDepth - Game.App.Player.PlayerTemplate.Radius;
+        Assert.InRange(walk.Position.Z, face - 0.1f, face + 0.02f);
+    }
+
+    [Fact]
+    public void a_rope_coil_lies_flat_and_is_walked_over()
+    {
+        using var walk = new Walk();
+        var start = walk.Position;
+        Prop(walk, IslandPropEntry.Rope, start + new Vector3(0f, -start.Y, 1.2f));
+        walk.Hold(KeyCode.W, 0.8f);
+        Assert.True(walk.Position.Z > start.Z + 2f);
+    }
+
+    [Fact]
+    public void pushing_along_a_crate_slides_the_player_past_it()
+    {
+        using var walk = new Walk();
+        var start = walk.Position;
+        Prop(walk, IslandPropEntry.Crate, start + new Vector3(0f, -start.Y, 1.2f));
+        walk.Hold(KeyCode.W, 0.6f);
+        var blocked = walk.Position;
+        Assert.True(blocked.Z < start.Z + 0.5f, $"not stopped by the crate: {start} to {blocked}");
+
+        walk.Input.SetKey(KeyCode.W, true);
+        walk.Input.SetKey(KeyCode.D, true);
+        walk.Game.Seconds(0.1f);
+        Assert.True(walk.Position.X > blocked.X + 0.15f, $"no slide along the crate: {blocked} to {walk.Position}");
+        Assert.True(walk.Position.Z < blocked.Z + 0.05f, $"through the crate: {blocked} to {walk.Position}");
+        walk.Game.Seconds(0.3f);
+        walk.Input.SetKey(KeyCode.W, false);
+        walk.Input.SetKey(KeyCode.D, false);
+        Assert.True(walk.Position.Z > blocked.Z + 0.2f, $"the player did not get round the crate: {walk.Position}");
+    }
+
     [Fact]
     public void at_rest_the_player_stands_with_a_still_blend_and_keeps_its_facing()
     {
