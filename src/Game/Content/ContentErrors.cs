@@ -31,24 +31,17 @@ public sealed class ContentErrors
         if (list is null || list.Count == 0) Add(field, "must list at least one entry");
     }
 
-    /// <summary>
-    /// Every id must be a non-empty GUID and appear once. Ids are matched exactly, so two that differ only in case
-    /// would name different records while looking the same: they are refused too.
-    /// </summary>
+    /// <summary>Every id must be a non-empty GUID and appear once.</summary>
     public void RequireUniqueIds(string field, IEnumerable<string?> ids)
     {
-        var seen = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         int i = 0;
         foreach (var id in ids)
         {
             if (string.IsNullOrWhiteSpace(id)) Add($"{field}[{i}]", "has an empty id");
             else if (!Guid.TryParse(id, out _)) Add($"{field}[{i}]", $"id \"{id}\" is not a GUID");
-            else if (!seen.TryAdd(id, id)) Add($"{field}[{i}]", SameIdProblem(id, seen[id]));
+            else if (!seen.Add(id)) Add($"{field}[{i}]", $"id \"{id}\" is used twice");
             i++;
         }
     }
-
-    /// <summary>What is wrong with an id met a second time: used twice, or differing from the first only in case.</summary>
-    public static string SameIdProblem(string id, string earlier) =>
-        string.Equals(id, earlier, StringComparison.Ordinal) ? $"id \"{id}\" is used twice" : $"id \"{id}\" differs only in case from \"{earlier}\"";
 }

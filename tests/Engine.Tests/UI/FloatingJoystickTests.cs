@@ -195,7 +195,7 @@ public class FloatingJoystickTests
     [Fact]
     public void a_blocked_stick_takes_neither_keys_nor_presses_until_every_owner_releases_it()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
         var popup = new object();
         var other = new object();
@@ -224,7 +224,7 @@ public class FloatingJoystickTests
     [Fact]
     public void a_component_destroyed_while_blocking_the_stick_no_longer_holds_it()
     {
-        using var ui = new UiHost();
+        using var ui = new UIHost();
         var stick = Stick(ui);
         var owner = ui.World.CreateObject("Popup").AddComponent<DirectionReader>();
         stick.Block(owner);

@@ -35,7 +35,8 @@ public sealed class IslandLayout : DataAsset
         errors.RequireItems(nameof(tiles), tiles);
         // Tile and repair ids are checked as one set, so a save record can never belong to two spots; each
         // problem names the tile and the field where it stands.
-        var seenIds = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        // Keyed ignoring case so that an id differing from another only in case is caught; lookups are exact.
+        var seenIds = new Dictionary<string, (string id, string field)>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < tiles.Count; i++)
         {
             CheckId(errors, seenIds, $"tiles[{i}].id", tiles[i].id);
@@ -192,7 +193,7 @@ public sealed class IslandLayout : DataAsset
     /// <summary>Every worker joins a warehouse of the layout.</summary>
     private void ValidateWorkers(ContentErrors errors)
     {
-        var warehouses = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var warehouses = new HashSet<string>(StringComparer.Ordinal);
         foreach (var tile in tiles)
             foreach (var w in tile.warehouses) warehouses.Add(w.id);
         for (int i = 0; i < tiles.Count; i++)
@@ -201,11 +202,17 @@ public sealed class IslandLayout : DataAsset
                     errors.Add($"tiles[{i}].workers[{w}].warehouse", $"names no warehouse (\"{tiles[i].workers[w].warehouse}\")");
     }
 
-    private static void CheckId(ContentErrors errors, Dictionary<string, string> seen, string field, string? id)
+    private static void CheckId(ContentErrors errors, Dictionary<string, (string id, string field)> seen, string field, string? id)
     {
         if (string.IsNullOrWhiteSpace(id)) errors.Add(field, "must not be empty");
         else if (!Guid.TryParse(id, out _)) errors.Add(field, $"\"{id}\" is not a GUID");
-        else if (!seen.TryAdd(id, field)) errors.Add(field, $"\"{id}\" is already used by {seen[id]}");
+        else if (!seen.TryAdd(id, (id, field)))
+        {
+            var (earlier, by) = seen[id];
+            errors.Add(field, string.Equals(earlier, id, StringComparison.Ordinal)
+                ? $"\"{id}\" is already used by {by}"
+                : $"\"{id}\" differs only in case from the id of {by}");
+        }
     }
 
     /// <summary>

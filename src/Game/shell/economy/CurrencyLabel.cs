@@ -44,10 +44,7 @@ public sealed class CurrencyLabel : Component
 
     protected override void OnEnable()
     {
-        // The balance reads right from the first frame; the punch that follows only draws the eye.
-        var total = _currencyManager.Get(_currencyType);
-        _valueGLTText.Value = _currencyManager.IsUnlimited(_currencyType) ? Unlimited : Format(_currencyType, total);
-        Refresh(_currencyType, total);
+        Refresh(_currencyType, _currencyManager.Get(_currencyType));
         _signalBus.Subscribe<CurrencyChangedSignal>(OnCurrencyChanged);
     }
 
@@ -60,7 +57,7 @@ public sealed class CurrencyLabel : Component
         if (type != _currencyType) return;
         if (_currencyManager.IsUnlimited(type))
         {
-            // A punch still playing would write its old number over the sign when it completes.
+            // The sign stands still: a punch still playing from the last number stops where it is.
             _punch?.Kill();
             _punch = null;
             _iconImage.Transform.LocalScale = Vector3.One;
