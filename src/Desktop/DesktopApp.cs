@@ -48,6 +48,7 @@ public static class DesktopApp
         SceneRenderer? scene = null;
         UIFont? font = null;
         UIRenderer? ui = null;
+        NetworkReachability? network = null;
         int exitCode = 0;
         var work = new Stopwatch();
         var present = new Stopwatch();
@@ -64,6 +65,8 @@ public static class DesktopApp
                 Services = c => c.BindInstance<IDesktopNotifier>(new NotifySendNotifier(app.ProductName, console)),
             });
             if (audio is null) console.Log(RaylibAudioBackend.NoDeviceMessage);
+            // Read before the start, so the services that start with the game see the machine's answer.
+            network = new NetworkReachability(host.Platform);
             try
             {
                 scene = new SceneRenderer(content.Root);
@@ -114,6 +117,7 @@ public static class DesktopApp
                 present.Reset();
                 host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 RaylibInput.Poll(host.Input, host.Screen.Height);
+                network.Poll();
                 host.Step(Raylib.GetFrameTime());
                 workTotalMs += (work.Elapsed - present.Elapsed).TotalMilliseconds;
                 frame++;
@@ -129,6 +133,7 @@ public static class DesktopApp
         finally
         {
             host?.Shutdown();
+            network?.Dispose();
             audio?.Dispose();
             ui?.Dispose();
             font?.Dispose();

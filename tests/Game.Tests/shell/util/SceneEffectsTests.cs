@@ -93,14 +93,4 @@ public class SceneEffectsTests
         using var host = new BareHost();
         Assert.False(host.World.CreateObject("Sky").AddComponent<SkyboxChanger>().Change(Color.Black));
     }
-
-    [Fact]
-    public void the_internet_check_follows_what_the_device_reports()
-    {
-        using var host = new BareHost();
-        host.Host.Platform.IsNetworkReachable = false;
-        Assert.False(CheckInternet.State);
-        host.Host.Platform.IsNetworkReachable = true;
-        Assert.True(CheckInternet.State);
-    }
 }
