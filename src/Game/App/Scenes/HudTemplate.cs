@@ -25,15 +25,32 @@ public static class HudTemplate
         var hud = GameObject.CreateUI("HUD");
         hud.Transform.SetParent(parent, worldPositionStays: false);
         hud.RectTransform!.Stretch();
-        CoinLabel(hud.Transform);
+        var top = TopRow(hud.Transform);
+        CoinLabel(top);
+        LevelBar(top);
+        SettingsButton(top);
         ResourceLabels(hud.Transform);
-        LevelBar(hud.Transform);
-        SettingsButton(hud.Transform);
         LevelLabel(hud.Transform);
         QuestCardTemplate.Build(hud.Transform);
         // The live-ops features keep their part of the HUD in their own template.
         LiveOps.LiveOpsHudTemplate.Build(hud.Transform);
         return hud;
+    }
+
+    public const string TopRowName = "Top Row";
+
+    /// <summary>Height of the top row in canvas units: the coins, the level badge and the settings button fit in it.</summary>
+    public const float TopRowHeight = 180f;
+
+    /// <summary>
+    /// The row of coins, account level and settings, laid out for the reference width and scaled down whole in
+    /// a window narrower than 9:16, so its pieces never overlap.
+    /// </summary>
+    private static Transform TopRow(Transform hud)
+    {
+        var row = UIBuilder.Element(TopRowName, hud, TopCentre, Vector2.Zero, new Vector2(1080f, TopRowHeight), pivot: new Vector2(0.5f, 1f));
+        row.AddComponent<WidthFit>();
+        return row.Transform;
     }
 
     /// <summary>A dark pill with a currency icon and its balance.</summary>
