@@ -3,6 +3,9 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec3 fragLocal;
 in vec3 fragLocalNormal;
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform float unlit;
 uniform vec4 colDiffuse;
 uniform vec3 lightDir;
 uniform vec3 lightColor;
@@ -95,17 +98,19 @@ void main()
     float spec = pow(max(dot(n, halfway), 0.0), 32.0) * 0.1 * sun;
     vec3 hemi = mix(groundLight, ambient, 0.5 + 0.5 * n.y);
 
-    vec3 albedo = colDiffuse.rgb;
+    // Untextured parts sample a white texture, which leaves their colour as it is.
+    vec4 texel = texture(texture0, fragTexCoord);
+    vec3 albedo = colDiffuse.rgb * texel.rgb;
     if (grain > 0.0)
     {
         albedo *= woodGrain();
         if (boxEdges > 0.5) albedo *= edgeShade();
     }
-    vec3 color = albedo * (hemi * 0.92 + lightColor * direct * 0.62) + spec * lightColor + emission;
+    vec3 color = unlit > 0.5 ? albedo + emission : albedo * (hemi * 0.92 + lightColor * direct * 0.62) + spec * lightColor + emission;
     float dist = length(viewPos - fragPosition);
     float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
     fog = fog * (2.0 - fog);
-    float alpha = colDiffuse.a;
+    float alpha = colDiffuse.a * texel.a;
     // Soft round parts (blob shadows) fade out toward their rim.
     if (softness > 0.0) alpha *= 1.0 - smoothstep(1.0 - softness, 1.0, length(fragLocal.xz) * 2.0);
     finalColor = vec4(mix(color, fogColor, fog), alpha);

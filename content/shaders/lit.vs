@@ -1,6 +1,7 @@
 #version 330
 in vec3 vertexPosition;
 in vec3 vertexNormal;
+in vec2 vertexTexCoord;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
@@ -8,11 +9,13 @@ out vec3 fragPosition;
 out vec3 fragNormal;
 out vec3 fragLocal;
 out vec3 fragLocalNormal;
+out vec2 fragTexCoord;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragLocal = vertexPosition;
     fragLocalNormal = vertexNormal;
+    fragTexCoord = vertexTexCoord;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

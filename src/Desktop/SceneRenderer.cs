@@ -32,13 +32,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _lit;
     private readonly Shader _water;
     private readonly Shader _depth;
-    private Material _litMaterial;
-    private Material _waterMaterial;
-    private Material _depthMaterial;
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _waterMaterial;
+    private Raylib_cs.Material _depthMaterial;
     private readonly ShaderParams _litParams;
     private readonly ShaderParams _waterParams;
     private readonly int _waterTime;
-    private readonly int _litGrain, _litPartScale, _litGrainAxis, _litBoxEdges, _litSoftness;
+    private readonly int _litGrain, _litPartScale, _litGrainAxis, _litBoxEdges, _litSoftness, _litUnlit;
+    private readonly string _contentRoot;
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private Texture2D _white;
+    private uint _sentTexture;
+    private float _sentUnlit;
     private readonly RenderTexture2D _shadowMap;
     private Matrix4x4 _lightViewProjection;
     private bool _shadowsReady;
@@ -70,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(string contentRoot)
     {
+        _contentRoot = contentRoot;
         _lit = DesktopContentChecks.LoadShader(contentRoot, "lit");
         _water = DesktopContentChecks.LoadShader(contentRoot, "water");
         _depth = DesktopContentChecks.LoadShader(contentRoot, "depth");
@@ -86,8 +92,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litGrainAxis = Raylib.GetShaderLocation(_lit, "grainAxis");
         _litBoxEdges = Raylib.GetShaderLocation(_lit, "boxEdges");
         _litSoftness = Raylib.GetShaderLocation(_lit, "softness");
+        _litUnlit = Raylib.GetShaderLocation(_lit, "unlit");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
+        // Parts without a texture sample plain white, which leaves their colour as it is.
+        _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _sentTexture = _white.Id;
         _waterMaterial = Raylib.LoadMaterialDefault();
         _waterMaterial.Shader = _water;
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -197,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.CastShadows || r.Wireframe || r.Shape == PrimitiveShape.Water || r.Color.A < 0.999f || !r.IsActiveAndEnabled) continue;
+            if (!r.CastShadows || r.Wireframe || r.Shape == PrimitiveShape.Water || !r.IsActiveAndEnabled || MeshSurface.Of(r).Color.A < 0.999f) continue;
             if (!camera.DrawsLayer(r.GameObject.Layer)) continue;
             Raylib.DrawMesh(_meshByShape[(int)r.Shape], _depthMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
         }
@@ -255,14 +265,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            if (!r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            float alpha = MeshSurface.Of(r).Color.A;
+            if (alpha <= 0.001f) continue;
             if (r.Wireframe)
             {
                 DrawOutline(r, Convert3D.Model(r.Transform.LocalToWorldMatrix));
                 continue;
             }
             if (r.Shape == PrimitiveShape.Water) continue;
-            if (r.Color.A < 0.999f)
+            if (alpha < 0.999f)
             {
                 AddTranslucent(r, translucent++, eye);
                 continue;
@@ -331,9 +343,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLit(MeshRenderer r)
     {
         var world = r.Transform.LocalToWorldMatrix;
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
+        var surface = MeshSurface.Of(r);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(surface.Color);
+        var texture = surface.TexturePath is { } path ? Texture(path) ?? _white : _white;
+        if (texture.Id != _sentTexture)
+        {
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            _sentTexture = texture.Id;
+        }
+        float unlit = surface.Unlit ? 1f : 0f;
+        if (unlit != _sentUnlit)
+        {
+            Raylib.SetShaderValue(_lit, _litUnlit, unlit, ShaderUniformDataType.Float);
+            _sentUnlit = unlit;
+        }
         // Each uniform set switches programs; most parts share these values, so only changes are sent.
-        var e = new Vector3(r.Emission.R, r.Emission.G, r.Emission.B);
+        var e = new Vector3(surface.Emission.R, surface.Emission.G, surface.Emission.B);
         if (e != _sentEmission)
         {
             Raylib.SetShaderValue(_lit, _litParams.Emission, e, ShaderUniformDataType.Vec3);
@@ -420,6 +445,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.SetShaderValue(s, _litSoftness, 0f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(s, _litGrain, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, _litUnlit, 0f, ShaderUniformDataType.Float);
+            _sentUnlit = 0f;
             _sentEmission = Vector3.Zero;
             _sentSoftness = 0f;
             _sentGrain = 0f;
@@ -432,8 +459,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadowsReady) Raylib.SetShaderValueMatrix(s, p.LightVP, _lightViewProjection);
     }
 
+    /// <summary>A material's texture by content path, loaded once; a missing file draws untextured.</summary>
+    private Texture2D? Texture(string path)
+    {
+        if (_textures.TryGetValue(path, out var tex)) return tex.Id == 0 ? null : tex;
+        var full = Path.Combine(_contentRoot, path);
+        tex = File.Exists(full) ? Raylib.LoadTexture(full) : default;
+        if (tex.Id != 0)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        }
+        _textures[path] = tex;
+        return tex.Id == 0 ? null : tex;
+    }
+
     public void Dispose()
     {
+        // The lit material keeps pointing at the built-in white texture, which is not ours to unload.
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        foreach (var t in _textures.Values)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        _textures.Clear();
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
         _particles.Dispose();
         // Unloading the frame buffer also deletes the depth texture attached to it.

@@ -3,9 +3,83 @@ using Engine.Scenes;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws a built-in shape with the object's transform, in a flat colour lit by the scene light.</summary>
+/// <summary>
+/// Draws a built-in shape with the object's transform, in a flat colour lit by the scene light. Its material
+/// slots start with one empty slot; a material placed there tints, textures and shades the shape (the built-in
+/// shapes have one surface, so the first slot is the one drawn).
+/// </summary>
 public class MeshRenderer : Component
 {
+    private Material?[] _materials = new Material?[1];
+    private bool _instanced;
+
+    /// <summary>
+    /// The materials as they are shared with other renderers: a copy of the slot array (each slot's material itself,
+    /// not a copy). Setting it puts those very materials in the slots.
+    /// </summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])_materials.Clone();
+        set
+        {
+            _materials = value is null ? new Material?[1] : (Material?[])value.Clone();
+            _instanced = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own materials: on first read every shared material is replaced by a copy, so changing them
+    /// changes this renderer alone. Setting it makes the given materials this renderer's own.
+    /// </summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            if (!_instanced)
+            {
+                for (int i = 0; i < _materials.Length; i++)
+                    if (_materials[i] is { } shared) _materials[i] = new Material(shared);
+                _instanced = true;
+            }
+            return (Material?[])_materials.Clone();
+        }
+        set
+        {
+            _materials = value is null ? new Material?[1] : (Material?[])value.Clone();
+            _instanced = true;
+        }
+    }
+
+    /// <summary>The first slot's material as it stands (what is drawn), read without copying.</summary>
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            var slots = SharedMaterials;
+            if (slots.Length == 0) slots = new Material?[1];
+            slots[0] = value;
+            SharedMaterials = slots;
+        }
+    }
+
+    /// <summary>The first slot's material as this renderer's own copy (see <see cref="Materials"/>).</summary>
+    public Material? Material
+    {
+        get
+        {
+            var slots = Materials;
+            return slots.Length > 0 ? slots[0] : null;
+        }
+        set
+        {
+            var slots = Materials;
+            if (slots.Length == 0) slots = new Material?[1];
+            slots[0] = value;
+            Materials = slots;
+        }
+    }
+
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
     public Color Color { get; set; } = Color.White;
