@@ -81,12 +81,13 @@ public sealed class UIMoveSpriteAnimation : Component
             yield return null;
         }
 
-        // One shrink over the first quarter of the phase; the rest of the phase lets it finish before the copy goes.
-        if (!copy.IsDestroyed) copy.Transform.DOScale(Vector3.Zero, SHRINK_DURATION * 0.25f);
+        // Every step starts a fresh quarter-phase shrink from the scale the copy has reached, so the copy closes on
+        // nothing ever faster; each tween reads its start when it starts.
         elapsed = 0f;
         while (elapsed < SHRINK_DURATION)
         {
             if (copy.IsDestroyed) yield break;
+            copy.Transform.DOScale(Vector3.Zero, SHRINK_DURATION * 0.25f);
             elapsed += Time.DeltaTime;
             yield return null;
         }

@@ -56,4 +56,35 @@ public class UIMoveSpriteAnimationTests
         Assert.All(copies, c => Assert.True(c.GameObject.IsDestroyed));
         Assert.Equal(1, reported);
     }
+
+    [Fact]
+    public void each_step_of_the_shrink_starts_a_new_scale_tween_and_the_copy_closes_to_nothing_before_it_goes()
+    {
+        using var ui = new UIFixture();
+        var root = UIFixture.Rect("Burst", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        var target = UIFixture.Rect("Target", null, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-100f, -100f), new Vector2(80f, 80f));
+        ui.Spawn(target);
+        var burst = root.AddComponent<UIMoveSpriteAnimation>();
+        burst._templet = new Template("coin", () => GameObject.CreateUI("Coin"));
+        burst._createCount = 1;
+        burst._rectTransform = root.RectTransform;
+        burst._targetRectTransform = target.RectTransform;
+        ui.Spawn(root);
+
+        burst.PlayAnimation();
+        var copy = root.Transform.Children.Single();
+        ui.Seconds(UIMoveSpriteAnimation.BURST_DURATION + UIMoveSpriteAnimation.FLY_DURATION + 0.05f);
+        var seen = new List<(int tweens, float scale)>();
+        for (int i = 0; i < 6; i++)
+        {
+            ui.Bare.Frames(1);
+            seen.Add((Engine.Tweening.DOTween.CountByTarget(copy), copy.LocalScale.X));
+        }
+        Assert.True(seen[^1].tweens >= 6, $"tweens running on the copy: {string.Join(", ", seen.Select(s => s.tweens))}");
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i].scale < seen[i - 1].scale);
+
+        ui.Seconds(UIMoveSpriteAnimation.SHRINK_DURATION);
+        Assert.True(copy.GameObject.IsDestroyed);
+        Assert.Equal(0, Engine.Tweening.DOTween.CountByTarget(copy));
+    }
 }
