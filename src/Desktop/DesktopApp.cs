@@ -89,6 +89,7 @@ public static class DesktopApp
                 Raylib.ClearBackground(Convert3D.Color(sceneRenderer.Background));
                 sceneRenderer.Draw(host!, w, h, uiRenderer);
                 uiRenderer.Draw(host!, w, h);
+                uiRenderer.DrawCursor(host!.Platform.Cursor);
                 bool last = options.Frames is { } n && frame + 1 >= n;
                 if (last && options.Screenshot is { } shot)
                 {

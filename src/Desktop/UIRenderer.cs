@@ -484,6 +484,28 @@ internal sealed unsafe class UIRenderer : IDisposable
         return lines;
     }
 
+    private bool _systemCursorHidden;
+
+    /// <summary>
+    /// The game's cursor over everything, its hot spot on the mouse; with no cursor image the system's own arrow
+    /// shows instead. Drawn only while the mouse is over the window.
+    /// </summary>
+    public void DrawCursor(Engine.Platform.PlatformCursor cursor)
+    {
+        var texture = cursor.Image?.Path is { } path ? Texture(path) : null;
+        bool custom = texture is not null;
+        if (custom != _systemCursorHidden)
+        {
+            if (custom) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+            _systemCursorHidden = custom;
+        }
+        if (texture is not { } t || !Raylib.IsCursorOnScreen()) return;
+        var mouse = Raylib.GetMousePosition();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawTextureV(t, new System.Numerics.Vector2(MathF.Round(mouse.X - cursor.HotSpot.X), MathF.Round(mouse.Y - cursor.HotSpot.Y)), Raylib_cs.Color.White);
+    }
+
     // ----- textures -----
 
     /// <summary>

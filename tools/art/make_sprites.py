@@ -751,6 +751,23 @@ def draw_lock(c):
     c.fill(move(sub(hole, move(hole, 0, 2)), 0, 0), hexc('#5a3206'))
 
 
+# The pointer's tip is the cursor's hot spot: CURSOR_TIP in the 64 px image, the same in both looks.
+CURSOR_TIP = (9.0, 7.0)
+CURSOR_PTS = [(9, 7), (9, 50), (20, 40), (28, 57), (37, 53), (29, 36), (44, 36)]
+
+
+def draw_cursor(c):
+    body(c, rpoly(CURSOR_PTS, 2.0), WHITE, rim=3.5, shade=3.0, hl=False)
+
+
+def draw_cursor_pressed(c):
+    # Pressed: the pointer shrinks toward its tip and turns gold, with a ring where it clicks.
+    tx, ty = CURSOR_TIP
+    pts = [(tx + (x - tx) * 0.86, ty + (y - ty) * 0.86) for (x, y) in CURSOR_PTS]
+    c.fill(ring(tx, ty, 7.0, 2.5), GOLD.rim, alpha=0.8)
+    body(c, rpoly(pts, 2.0), GOLD, rim=3.5, shade=3.0, hl=False)
+
+
 def draw_arrow(c):
     a = rpoly([(64, 8), (116, 62), (86, 62), (86, 116), (42, 116), (42, 62), (12, 62)], 6)
     body(c, a, GOLD, rim=5.5, shade=8.0, hl_off=(6, 8), hl_inset=4.0)
@@ -1191,6 +1208,8 @@ reg('water_pistol_lagoon', 128, 128, water_pistol(GREEN, ORANGE), True, 'shop it
 reg('bundle', 128, 128, draw_bundle, True, 'treasure chest with coins (bundle offers)')
 reg('video_ad', 128, 128, draw_video_ad, True, 'round green button: play sign (watch a video)')
 reg('settings', 128, 128, draw_settings, True, 'round HUD button: gear')
+reg('cursor', 64, 64, draw_cursor, True, 'mouse pointer: white arrow, hot spot at its tip (9, 7)')
+reg('cursor_pressed', 64, 64, draw_cursor_pressed, True, 'mouse pointer while pressed: smaller gold arrow with a click ring, same hot spot')
 reg('pause', 128, 128, draw_pause, True, 'round HUD button: pause bars')
 reg('close', 128, 128, draw_close, True, 'round red button: white cross')
 reg('check', 128, 128, draw_check, True, 'round green badge: white tick')

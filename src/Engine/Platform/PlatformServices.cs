@@ -32,6 +32,9 @@ public sealed class PlatformServices
 
     public bool IsNetworkReachable { get; set; } = true;
 
+    /// <summary>The mouse cursor the desktop shows.</summary>
+    public PlatformCursor Cursor { get; } = new();
+
     /// <summary>Opens an address in the desktop's browser and answers, when it knows, whether one took it; supplied by the host.</summary>
     public Func<Uri, Task<bool>> UrlOpener { get; set; } = _ => Task.FromResult(false);
 

@@ -47,7 +47,19 @@ public static class GameScene
         scene.AddRoot(PopupsTemplate.Build());
         scene.AddRoot(LiveOps.ShopPreviewTemplate.Build());
         scene.AddRoot(EventSystemObject());
+        scene.AddRoot(Cursor());
     }, () => new Engine.Injection.Installer[] { new SceneInstaller(), new LiveOpsSceneInstaller() });
+
+    /// <summary>The game's mouse pointer: a white arrow, gold for a moment after each press; its tip is the hot spot.</summary>
+    public static GameObject Cursor()
+    {
+        var go = new GameObject("Cursor");
+        var cursor = go.AddComponent<CustomCursor>();
+        cursor.normalCursor = new Sprite("cursor", "sprites/cursor.png");
+        cursor.clickedCursor = new Sprite("cursor_pressed", "sprites/cursor_pressed.png");
+        cursor.normalHotSpot = cursor.clickedHotSpot = new Vector2(9f, 7f);
+        return go;
+    }
 
     /// <summary>The scene's UI event system, with the checker that keeps one switched on when scenes meet.</summary>
     public static GameObject EventSystemObject()
