@@ -16,6 +16,8 @@ internal static class CodeSprites
         "battle_pass", "battle_pass_key", "timer", "check", "lock", "mission", "arrow", "cell_glow",
         // The shop and the offers.
         "shop", "bundle", "video_ad", "pistol_gold", "money", "skip_its", "calendar",
+        // The mouse pointer and its pressed look.
+        "cursor", "cursor_pressed",
     };
 
     private static readonly Dictionary<string, Sprite> ByName = Names.ToDictionary(n => n, n => new Sprite(n, $"sprites/{n}.png"), StringComparer.Ordinal);

@@ -55,8 +55,8 @@ public static class GameScene
     {
         var go = new GameObject("Cursor");
         var cursor = go.AddComponent<CustomCursor>();
-        cursor.normalCursor = new Sprite("cursor", "sprites/cursor.png");
-        cursor.clickedCursor = new Sprite("cursor_pressed", "sprites/cursor_pressed.png");
+        cursor.normalCursor = CodeSprites.Named("cursor");
+        cursor.clickedCursor = CodeSprites.Named("cursor_pressed");
         cursor.normalHotSpot = cursor.clickedHotSpot = new Vector2(9f, 7f);
         return go;
     }
