@@ -70,8 +70,10 @@ public class StartingRaftLayoutTests
         var spot = game.Host.World.FindObjectsOfType<RaftTileController>(includeInactive: true)
             .First(t => t.State == RaftState.Locked && t.UnlockZone.GameObject.ActiveInHierarchy && t.UnlockZone.IsInteractable).UnlockZone;
         var coins = game.Host.World.FindObjectsOfType<CurrencyLabel>(includeInactive: true).Single(l => l.GameObject.Name == "Coin Balance");
-        var root = coins.Transform.Parent!;
-        var hud = new List<GameObject> { coins.GameObject, root.Find("Account Level")!.GameObject, root.Find("Settings Button")!.GameObject };
+        // The coins, the level and the settings share the HUD's top row; the resource balances hang from the HUD.
+        var row = coins.Transform.Parent!;
+        var root = row.Parent!;
+        var hud = new List<GameObject> { coins.GameObject, row.Find("Account Level")!.GameObject, row.Find("Settings Button")!.GameObject };
         // Every resource shown, as late in the game: the column of balances is at its longest.
         foreach (var type in HudTemplate.Resources)
         {

@@ -184,6 +184,7 @@ public class PlayerMovementTests
     [Fact]
     public void pushing_along_a_crate_slides_the_player_past_it()
     {
+        // Sliding to the left, where the starting raft is open: the trader's stall stands to the right.
         using var walk = new Walk();
         var start = walk.Position;
         Prop(walk, IslandPropEntry.Crate, start + new Vector3(0f, -start.Y, 1.2f));
@@ -192,13 +193,13 @@ public class PlayerMovementTests
         Assert.True(blocked.Z < start.Z + 0.5f, $"not stopped by the crate: {start} to {blocked}");
 
         walk.Input.SetKey(KeyCode.W, true);
-        walk.Input.SetKey(KeyCode.D, true);
+        walk.Input.SetKey(KeyCode.A, true);
         walk.Game.Seconds(0.1f);
-        Assert.True(walk.Position.X > blocked.X + 0.15f, $"no slide along the crate: {blocked} to {walk.Position}");
+        Assert.True(walk.Position.X < blocked.X - 0.15f, $"no slide along the crate: {blocked} to {walk.Position}");
         Assert.True(walk.Position.Z < blocked.Z + 0.05f, $"through the crate: {blocked} to {walk.Position}");
         walk.Game.Seconds(0.3f);
         walk.Input.SetKey(KeyCode.W, false);
-        walk.Input.SetKey(KeyCode.D, false);
+        walk.Input.SetKey(KeyCode.A, false);
         Assert.True(walk.Position.Z > blocked.Z + 0.2f, $"the player did not get round the crate: {walk.Position}");
     }
 
