@@ -51,6 +51,13 @@ public sealed class NavMeshAgent : Component
     /// <summary>How far from the target a destination may be snapped onto the surface.</summary>
     public float DestinationSnapDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// How wide the agent's body is about its centre. A turning point of the path within this distance that the body
+    /// cannot get any nearer to (a solid holds it off, as when the body is wider than the surface's clearance) counts
+    /// as passed, so the agent goes on to the next one instead of pressing against the solid.
+    /// </summary>
+    public float Radius { get; set; } = 0.5f;
+
     /// <summary>Whether the agent turns its object toward the way it moves.</summary>
     public bool UpdateRotation { get; set; } = true;
 
@@ -216,6 +223,7 @@ public sealed class NavMeshAgent : Component
         bool whole = Vector3.DistanceSquared(moved, delta) < Reached * Reached;
         // A move cut short by the body leaves the corners where they were; the next frame heads for the same one.
         if (whole) _corner = corner;
+        else if (_corner < _corners.Count - 1 && HeldOff(start, now, _corners[_corner])) _corner++;
 
         if (moved == Vector3.Zero)
         {
@@ -228,6 +236,15 @@ public sealed class NavMeshAgent : Component
         }
         if (whole && (_corner >= _corners.Count || PathRemaining(now) <= stop + Reached)) Arrive();
     }
+
+    private bool HeldOff(Vector3 from, Vector3 now, Vector3 corner)
+    {
+        float before = Flat(corner - from);
+        float after = Flat(corner - now);
+        return after <= MathF.Max(0f, Radius) && before - after <= Reached;
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     private bool Plan(bool force)
     {

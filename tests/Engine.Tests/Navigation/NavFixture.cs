@@ -50,14 +50,14 @@ internal sealed class NavFixture : IDisposable
     public GameObject Box(string name, Vector3 centre, Vector3 size, int layer = Blockers, bool trigger = false) =>
         _physics.Box(name, centre, size, trigger, layer);
 
-    public NavMeshAgent Agent(Vector3 at, bool withBody = false)
+    public NavMeshAgent Agent(Vector3 at, bool withBody = false, float bodyRadius = 0.3f)
     {
         var go = World.CreateObject("Agent");
         go.Transform.Position = at;
         if (withBody)
         {
             var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.3f;
+            capsule.Radius = bodyRadius;
             capsule.Height = 1.6f;
             capsule.Center = new Vector3(0f, 0.9f, 0f);
             var body = go.AddComponent<CharacterBody>();

@@ -231,6 +231,24 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void a_body_wider_than_the_surface_clearance_passes_a_turn_it_cannot_reach_instead_of_pressing_on_the_solid()
+    {
+        using var fx = Raft(2, 2);
+        // A pen the path runs up beside, 0.3 clear, turning off along its face; the body is 0.35 wide.
+        fx.Box("Pen", new Vector3(1.6f, 0.5f, 1.05f), new Vector3(1.445f, 1f, 1.445f));
+        fx.Surface.BuildNavMesh();
+        var agent = fx.Agent(new Vector3(1.3f, 0f, -1.5f), withBody: true, bodyRadius: 0.35f);
+        var goal = new Vector3(2f, 0f, 5f);
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.Corners.Count > 2);
+        fx.WalkUntilArrived(agent, 600);
+
+        Assert.False(agent.HasPath);
+        Assert.True(Vector3.Distance(goal, agent.Transform.Position) <= 0.1f, $"stopped at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void at_time_scale_zero_an_agent_holds_still()
     {
         using var fx = Raft(2, 1);

@@ -117,7 +117,8 @@ public static class IslandTemplate
         surface.CollectObjects = Engine.Navigation.NavMeshCollectObjects.All;
         surface.WalkableLayers = Layers.GroundMask;
         surface.ObstacleLayers = Layers.ObstacleMask;
-        surface.AgentRadius = 0.3f;
+        // As wide as the characters' bodies, so a path's turns never lie where a solid holds the body off them.
+        surface.AgentRadius = Game.App.Player.PlayerTemplate.Radius;
         go.AddComponent<LevelNavManager>()._surface = surface;
     }
 

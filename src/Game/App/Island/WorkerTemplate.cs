@@ -55,6 +55,7 @@ public static class WorkerTemplate
         agent.Acceleration = 12f;
         agent.AngularSpeed = 540f;
         agent.StoppingDistance = 0f;
+        agent.Radius = capsule.Radius;
         // Until it is recruited the worker stands where it waits, even on a tile that is not bought yet.
         agent.Enabled = false;
 

@@ -61,6 +61,7 @@ public sealed class WorkerController : Component, IGardenWorker
     private CurrencyUIAnimator _currencyUIAnimator = null!;
     private AudioManager? _audio;
     private Action<TriggerListener, Collider>? _onEntered;
+    private ActionController? _actions;
     private bool _present = true;
 
     // The tile of the producer the worker is heading for or working at: a target whose tile stops working is dropped.
@@ -134,6 +135,7 @@ public sealed class WorkerController : Component, IGardenWorker
 
     protected override void Awake()
     {
+        _actions = GetComponent<ActionController>();
         var record = _saver.GetSave();
         if (record.unlocked) Unlock(announce: false);
         else SetPresent(_homeRaft is null || _homeRaft.IsWorking);
@@ -247,6 +249,9 @@ public sealed class WorkerController : Component, IGardenWorker
                 if (_farmCandidates.Count == 0) return;
                 var farm = _farmCandidates.GetRandom();
                 _farmCandidates.Clear();
+                // A worker that takes up the farm it is already standing at gets no fresh entry from its zone, so it
+                // takes the farm on here; otherwise the farm's next growth would find it idle and keep it waiting there.
+                if (_actions is not null && farm.Holds(_actions)) AssignFarm(farm);
                 // The feed pad is where a character works the farm from: the pen's rim keeps everyone outside it.
                 Head(farm.Transform, farm.Raft, farm.FeedPad.Transform.Position + farm.Transform.Right * slot);
                 return;
@@ -312,8 +317,9 @@ public sealed class WorkerController : Component, IGardenWorker
             }
             if (_state == WorkerState.InFarm && _currentFarm is { OnCooldown: true })
             {
-                GetNewTarget();
+                // Idle first, so a new farm whose zone the worker already stands in can take it up again.
                 _state = WorkerState.Idle;
+                GetNewTarget();
                 return;
             }
             if (_state == WorkerState.InGarden && !_agent.PathPending && _agent.RemainingDistance <= ArriveDistance && !_agent.HasPath)

@@ -35,8 +35,8 @@ public sealed class WorkerFixture : IDisposable
         return TestIslands.Layout(new[] { start, side });
     }
 
-    /// <summary>A save with the given workers recruited, the warehouse's stock and stamp, and optionally the side tile bought.</summary>
-    public static string Save(IslandLayout layout, int recruited = 0, int stock = 0, DateTime? stamp = null, bool sideBought = false)
+    /// <summary>A save with the given workers recruited, the warehouse's stock and stamp, optionally the side tile bought, and any other records a case needs.</summary>
+    public static string Save(IslandLayout layout, int recruited = 0, int stock = 0, DateTime? stamp = null, bool sideBought = false, Action<Data>? edit = null)
     {
         var data = new Data();
         data.currency.firstCurrencyGiven = true;
@@ -51,6 +51,7 @@ public sealed class WorkerFixture : IDisposable
             foreach (var cost in tile.costs) spot.depositedMap.Add(new CostDepositPair(cost.type, (int)cost.amount, (int)cost.amount));
             data.costInteractables.saves.Add(spot);
         }
+        edit?.Invoke(data);
         return RecordJson.Serialize(data);
     }
 

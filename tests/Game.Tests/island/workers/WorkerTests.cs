@@ -37,6 +37,41 @@ public class WorkerTests
         Assert.Empty(fx.Game.Errors);
     }
 
+    [Fact]
+    public void a_worker_that_feeds_the_farm_it_came_back_to_leaves_for_another_farm_while_it_grows()
+    {
+        // One unit per feeding, so the worker feeds the farm each time it has taken it; the side farm is growing.
+        var layout = WorkerFixture.Layout();
+        var home = layout.tiles[0].fishFarms[0];
+        home.maxProduct = 1;
+        home.harvestCooldown = 6f;
+        var save = WorkerFixture.Save(layout, recruited: 1, sideBought: true, edit: d =>
+        {
+            var side = d.animalFarms.Get(WorkerFixture.SideFarmId);
+            side.initialized = true;
+            side.state = AnimalFarmState.Harvestable;
+            side.remainingProduct = 6;
+            side.elapsedCooldown = 0.01f;
+        });
+        using var fx = new WorkerFixture(layout, save);
+        var worker = fx.Worker(0);
+        var farm = fx.Farm(WorkerFixture.FarmId);
+        var sideFarm = fx.Farm(WorkerFixture.SideFarmId);
+        Assert.True(sideFarm.OnCooldown);
+
+        // Fed once with nothing else to do, it waits at the farm without a target and takes the grown farm up again.
+        Assert.True(fx.Until(() => farm.OnCooldown, 20f), "the worker never fed the farm");
+        Assert.True(fx.Until(() => worker.CurrentTarget is null, 1f));
+        Assert.True(fx.Until(() => worker.CurrentTarget == farm.Transform, 10f), "the worker never went back to the grown farm");
+        Assert.Equal(WorkerState.InFarm, worker.State);
+
+        // The side farm is ready now: once the worker has fed this farm again it leaves for that one.
+        sideFarm.ForceStartFull();
+        Assert.True(fx.Until(() => farm.OnCooldown, 20f), "the worker never fed the farm a second time");
+        Assert.True(fx.Until(() => worker.CurrentTarget == sideFarm.Transform, 1f), "the worker stayed at the growing farm");
+        Assert.True(fx.Until(() => worker.CurrentFarm == sideFarm, 15f), "the worker never reached the side farm");
+    }
+
     [Theory]
     [InlineData(1, 0.2f, 0.3f)]
     [InlineData(2, -0.2f, 0.3f)]

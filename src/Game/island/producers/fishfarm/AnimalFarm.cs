@@ -83,6 +83,9 @@ public class AnimalFarm : Component
 
     public IReadOnlyList<ActionController> Characters => _actionControllers;
 
+    /// <summary>Whether the character stands in the farm's zone.</summary>
+    public bool Holds(ActionController controller) => _actionControllers.Contains(controller);
+
     /// <summary>The number of animals showing.</summary>
     public int AnimalsShown
     {
