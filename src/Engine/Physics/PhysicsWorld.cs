@@ -200,16 +200,22 @@ public sealed class PhysicsWorld
     /// <summary>The round solid collider that stands for the body when it moves, or null.</summary>
     private Collider? BodyShape(Rigidbody body)
     {
+        // The last shape found stands while it still qualifies, so a move does not walk the body's whole tree
+        // (a character's rig has dozens of parts) every step.
+        if (body.Shape is { } known && Stands(known, body)) return known;
+        body.Shape = null;
         _shapeBuffer.Clear();
         body.GameObject.GetComponentsInChildren(_shapeBuffer);
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
             var c = _shapeBuffer[i];
-            if (c.IsTrigger || !c.IsActiveAndEnabled || c is not (SphereCollider or CapsuleCollider)) continue;
-            if (ReferenceEquals(c.AttachedRigidbody, body)) return c;
+            if (Stands(c, body)) return body.Shape = c;
         }
         return null;
     }
+
+    private static bool Stands(Collider c, Rigidbody body) =>
+        !c.IsDestroyed && !c.IsTrigger && c.IsActiveAndEnabled && c is (SphereCollider or CapsuleCollider) && ReferenceEquals(c.AttachedRigidbody, body);
 
     // ----- queries -----
 

@@ -12,6 +12,9 @@ namespace Engine.Physics;
 /// </summary>
 public class Rigidbody : Component
 {
+    // The round collider that last stood for this body in a move; checked again before each use.
+    internal Collider? Shape;
+
     /// <summary>World units per second. Blocking does not change it: it stays what was set.</summary>
     public Vector3 Velocity { get; set; }
 

@@ -20,6 +20,8 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Item> _items = new();
+    // Items of an earlier life of this sequence, kept for reuse when it is recycled.
+    private readonly Stack<Item> _spareItems = new();
     private double _duration;
     private double _lastStart;
     private double _time;
@@ -92,7 +94,7 @@ public sealed class Sequence : Tween
     {
         if (!CanAdd(tween)) return this;
         double length = NestedLength(tween);
-        Insert(new Item { Start = at, Length = length, Tween = tween });
+        Insert(NewItem(at, length, tween, null));
         Adopt(tween);
         _lastStart = at;
         _duration = Math.Max(_duration, at + length);
@@ -103,10 +105,45 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (!CanModify()) return this;
-        Insert(new Item { Start = at, Callback = callback });
+        Insert(NewItem(at, 0.0, null, callback));
         _lastStart = at;
         _duration = Math.Max(_duration, at);
         return this;
+    }
+
+    private Item NewItem(double start, double length, Tween? tween, Action? callback)
+    {
+        var item = _spareItems.Count > 0 ? _spareItems.Pop() : new Item();
+        item.Start = start;
+        item.Length = length;
+        item.Tween = tween;
+        item.Callback = callback;
+        item.Fired = false;
+        item.AtEnd = false;
+        return item;
+    }
+
+    /// <summary>A recycled sequence hands its nested tweens back with it: they were made for it and die with it.</summary>
+    internal void RecycleChildren(TweenRunner runner)
+    {
+        foreach (var item in _items)
+            if (item.Tween is { Killed: true } child && ReferenceEquals(child.Parent, this)) runner.Recycle(child);
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        foreach (var item in _items)
+        {
+            item.Tween = null;
+            item.Callback = null;
+            _spareItems.Push(item);
+        }
+        _items.Clear();
+        _duration = 0.0;
+        _lastStart = 0.0;
+        _time = 0.0;
+        _appliedLoop = 0;
     }
 
     private void Insert(Item item)

@@ -50,6 +50,9 @@ public abstract class Tween
     internal Action? CompleteCallback;
     internal Action? KillCallback;
 
+    /// <summary>Handed back to its runner for reuse once it is dead (see <c>SetRecyclable</c>).</summary>
+    internal bool Recyclable;
+
     private protected Tween(TweenRunner runner) => Runner = runner;
 
     /// <summary>The object this tween belongs to: the one it animates, or what <c>SetTarget</c> gave. Killing by target finds it through this.</summary>
@@ -376,6 +379,39 @@ public abstract class Tween
         if (notify) Invoke(KillCallback);
         ReleaseWaiters();
         ReleaseResources();
+    }
+
+    /// <summary>Back to the state of a tween just made, for reuse by its runner.</summary>
+    internal virtual void ResetForReuse()
+    {
+        _target = null;
+        _targetKind = TargetKind.None;
+        _waiters = null;
+        _seekId++;
+        Parent = null;
+        CreatedFrame = 0;
+        Position = 0.0;
+        Started = false;
+        Completed = false;
+        Killed = false;
+        Paused = false;
+        LoopsDone = 0;
+        DelaySeconds = 0f;
+        LoopCount = 1;
+        LoopKind = default;
+        Unscaled = false;
+        AutoKill = true;
+        EaseKind = Ease.Unset;
+        EaseOvershoot = float.NaN;
+        EasePeriod = 0f;
+        CustomEase = null;
+        StartCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        Recyclable = false;
+        Id = null;
     }
 
     /// <summary>Gives back pooled buffers once the tween is dead.</summary>

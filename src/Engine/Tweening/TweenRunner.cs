@@ -17,6 +17,9 @@ public sealed class TweenRunner
     private readonly FrameScheduler _scheduler;
     private readonly EngineConsole _console;
     private readonly List<Tween> _tweens = new();
+    private readonly Stack<Tweener> _freeTweeners = new();
+    private readonly Stack<Sequence> _freeSequences = new();
+    private readonly List<Tween> _dying = new();
 
     public TweenRunner(Clock clock, FrameScheduler scheduler, EngineConsole console, RandomSource random)
     {
@@ -58,7 +61,7 @@ public sealed class TweenRunner
     /// <summary>Makes a tween of one value; it starts playing at the next tween update.</summary>
     internal Tweener NewTweener()
     {
-        var t = new Tweener(this);
+        var t = _freeTweeners.Count > 0 ? _freeTweeners.Pop() : new Tweener(this);
         Register(t);
         return t;
     }
@@ -66,7 +69,7 @@ public sealed class TweenRunner
     /// <summary>Makes an empty sequence; it starts playing at the next tween update.</summary>
     internal Sequence NewSequence()
     {
-        var s = new Sequence(this);
+        var s = _freeSequences.Count > 0 ? _freeSequences.Pop() : new Sequence(this);
         Register(s);
         return s;
     }
@@ -117,8 +120,23 @@ public sealed class TweenRunner
         {
             var t = _tweens[i];
             if (IsTopLevel(t)) _tweens[j++] = t;
+            else if (t is { Killed: true, Recyclable: true, Parent: null }) _dying.Add(t);
         }
         _tweens.RemoveRange(j, _tweens.Count - j);
+        // Only once the list holds none of them: a sequence's nested tweens leave the list in this same pass.
+        for (int i = 0; i < _dying.Count; i++) Recycle(_dying[i]);
+        _dying.Clear();
+    }
+
+    /// <summary>Tweens resting for reuse, for the pools' tests.</summary>
+    public int RecycledCount => _freeTweeners.Count + _freeSequences.Count;
+
+    internal void Recycle(Tween t)
+    {
+        if (t is Sequence sequence) sequence.RecycleChildren(this);
+        t.ResetForReuse();
+        if (t is Tweener tweener) _freeTweeners.Push(tweener);
+        else if (t is Sequence s) _freeSequences.Push(s);
     }
 
     /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>, completing them first when asked; returns how many.</summary>

@@ -85,6 +85,17 @@ public static class TweenSettingsExtensions
         return t;
     }
 
+    /// <summary>
+    /// Hands the tween back to the engine once it is dead, to be reused by a later tween, so effects started over and
+    /// over allocate nothing. Only for a tween nobody keeps: after its death the same object may be another tween.
+    /// On a sequence it covers the tweens nested in it too.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t) where T : Tween
+    {
+        t.Recyclable = true;
+        return t;
+    }
+
     /// <summary>With false a completed tween stays alive (and can be restarted) until killed.</summary>
     public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween
     {

@@ -343,6 +343,45 @@ public sealed class Tweener : Tween
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * n);
     }
 
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        Property = default;
+        Kind = default;
+        Mode = default;
+        Rotate = default;
+        AxisMask = AllAxes;
+        Bound = null;
+        Getter = null;
+        Setter = null;
+        DurationSeconds = 0f;
+        SpeedBased = false;
+        Relative = false;
+        Given = default;
+        GivenRotation = Quaternion.Identity;
+        StartValue = default;
+        EndValue = default;
+        StartRotation = Quaternion.Identity;
+        EndRotation = Quaternion.Identity;
+        _prepared = false;
+        _from = FromKind.None;
+        _fromRelative = false;
+        _fromValue = default;
+        _fromRotation = Quaternion.Identity;
+        Strength = default;
+        Vibrato = 0;
+        Elasticity = 0f;
+        Randomness = 0f;
+        FadeOut = false;
+        ShakeMode = default;
+        JumpPower = 0f;
+        Jumps = 0;
+        ReleaseResources();
+        _pathPoints = 0;
+        VirtualValue = 0f;
+        VirtualUpdate = null;
+    }
+
     private protected override void ReleaseResources()
     {
         if (_path is not null)

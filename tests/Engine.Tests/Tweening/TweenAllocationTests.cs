@@ -43,4 +43,52 @@ public class TweenAllocationTests
         Assert.True(steps > 0);
         Assert.Equal(143, DOTween.TotalActiveTweens());
     }
+
+    [Fact]
+    public void recyclable_tweens_and_sequences_started_over_and_over_allocate_nothing_and_start_afresh()
+    {
+        using var h = new TweenHost();
+        var t = h.NewTransform();
+        int landed = 0;
+        Action land = () => landed++;
+        void Launch()
+        {
+            t.LocalScale = Vector3.Zero;
+            DOTween.Sequence()
+                .Append(t.DOScale(1f, 0.1f).SetEase(Ease.OutBack))
+                .Append(t.DOJump(new Vector3(1f, 0f, 0f), 1f, 1, 0.2f))
+                .AppendCallback(land)
+                .SetTarget(t)
+                .SetRecyclable();
+            t.DOLocalMoveY(2f, 0.25f).SetDelay(0.05f).SetRecyclable();
+        }
+        // Warm up: the first launches make the objects the later ones reuse.
+        for (int i = 0; i < 10; i++)
+        {
+            Launch();
+            h.Frames(25);
+        }
+        Assert.True(h.Host.Tweens.RecycledCount > 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Launch();
+            h.Frames(25);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(30, landed);
+
+        // A reused tween keeps nothing of its last life: no delay, loops, ease or callback carried over.
+        var probe = h.NewTransform("Probe");
+        var fresh = probe.DOMoveX(4f, 1f).SetEase(Ease.Linear);
+        h.Frames(31);
+        Assert.Equal(31f / 60f * 4f, probe.Position.X, 3);
+        h.Frames(40);
+        Assert.Equal(4f, probe.Position.X, 3);
+        Assert.False(fresh.IsActive());
+        Assert.Equal(30, landed);
+        Assert.Empty(h.Problems);
+    }
 }

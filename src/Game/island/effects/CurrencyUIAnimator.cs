@@ -118,7 +118,8 @@ public sealed class CurrencyUIAnimator : Component
             var destination = target is null || target.GameObject.IsDestroyed ? item.Transform.Position : target.Position;
             item.Transform.DOJump(destination, WorldCurrencyItem.JumpPower, 1, WorldHopTime)
                 .SetTarget(item)
-                .OnComplete(flight.Landed);
+                .OnComplete(flight.Landed)
+                .SetRecyclable();
             return;
         }
         _effects?.Play(ParticleEffectType.CurrencyLanding, item.Transform.Position);

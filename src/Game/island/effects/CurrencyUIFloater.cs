@@ -43,7 +43,8 @@ public sealed class CurrencyUIFloater : Component
             .Append(Transform.DOScale(0f, ShrinkTime))
             .AppendCallback(_finishStep ??= FinishStep)
             .SetTarget(this)
-            .OnComplete(_complete ??= Complete);
+            .OnComplete(_complete ??= Complete)
+            .SetRecyclable();
     }
 
     private void FinishStep()

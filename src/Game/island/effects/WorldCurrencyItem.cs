@@ -43,7 +43,8 @@ public sealed class WorldCurrencyItem : Component
         var sequence = DOTween.Sequence()
             .Append(Transform.DOScale(1f, PopTime).SetEase(Ease.OutBack))
             .Append(Transform.DOJump(landing, JumpPower, 1, BounceTime).SetEase(Ease.OutBounce))
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable();
         if (onFinish is not null) sequence.AppendCallback(onFinish);
     }
 
@@ -55,7 +56,8 @@ public sealed class WorldCurrencyItem : Component
         var sequence = DOTween.Sequence()
             .Append(Transform.DOScale(1f, PopTime).SetEase(Ease.OutBack))
             .Append(Transform.DOMove(new Vector3(0f, 2f, 0f), 0.5f).SetRelative())
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable();
         if (onFinish is not null) sequence.AppendCallback(onFinish);
     }
 

@@ -350,7 +350,7 @@ public sealed class WorkerController : Component, IGardenWorker
         model.LocalScale = Vector3.Zero;
         _items.Add(new StackPair { type = type, model = model });
         model.DOKill();
-        model.DOScale(1f, StackGrowTime).SetDelay(StackDelay);
+        model.DOScale(1f, StackGrowTime).SetDelay(StackDelay).SetRecyclable();
     }
 
     /// <summary>Where the n-th unit (from 1) sits on the back: two columns, rows 0.3 apart, the first row at 0.3.</summary>
