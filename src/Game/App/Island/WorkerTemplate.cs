@@ -23,7 +23,8 @@ public static class WorkerTemplate
     /// <summary>The characters a producer's zones let through: the player and the workers.</summary>
     public static readonly IReadOnlyList<string> WorkingTags = new[] { CharacterTags.Player, Tag };
 
-    public const float RecruitRadius = 0.75f;
+    /// <summary>Small enough, with the workers stood 2 apart, that the player stands in one waiting worker's ring at a time.</summary>
+    public const float RecruitRadius = 0.55f;
 
     /// <summary>The back stack's scale: units sit smaller on the back than they fly.</summary>
     public const float BackScale = 0.7f;

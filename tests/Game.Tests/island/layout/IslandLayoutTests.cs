@@ -26,6 +26,34 @@ public class IslandLayoutTests
     }
 
     [Fact]
+    public void the_player_stands_in_one_waiting_workers_ring_at_a_time_and_never_in_one_while_collecting_at_a_warehouse()
+    {
+        var layout = Authored;
+        float reach = Game.App.Player.PlayerTemplate.Radius;
+        var rings = new List<(string name, System.Numerics.Vector3 at, float radius)>();
+        foreach (var tile in layout.tiles)
+        {
+            var centre = RaftManager.CellCentre(tile.row, tile.col);
+            foreach (var w in tile.workers) rings.Add(($"worker at ({tile.col}, {tile.row}) {w.x}, {w.z}", centre + new System.Numerics.Vector3(w.x, 0f, w.z), WorkerTemplate.RecruitRadius));
+            foreach (var h in tile.warehouses)
+            {
+                var collect = System.Numerics.Vector3.Transform(WarehouseTemplate.CollectCentre, Engine.Mathematics.MathUtil.Euler(0f, h.turn, 0f));
+                rings.Add(($"warehouse at ({tile.col}, {tile.row})", centre + new System.Numerics.Vector3(h.x, 0f, h.z) + collect, WarehouseTemplate.CollectRadius));
+            }
+        }
+        Assert.Contains(rings, r => r.name.StartsWith("worker"));
+        for (int i = 0; i < rings.Count; i++)
+            for (int j = i + 1; j < rings.Count; j++)
+            {
+                if (!rings[i].name.StartsWith("worker") && !rings[j].name.StartsWith("worker")) continue;
+                float apart = System.Numerics.Vector3.Distance(rings[i].at, rings[j].at);
+                // The player's body touches a ring within its radius plus the body's own: two rings it can touch at once are too close.
+                float touching = rings[i].radius + rings[j].radius + 2f * reach;
+                Assert.True(apart > touching, $"{rings[i].name} and {rings[j].name} are {apart:F2} apart; the player touches both within {touching:F2}");
+            }
+    }
+
+    [Fact]
     public void the_first_spot_opens_at_once_and_costs_no_more_than_the_first_run_coins()
     {
         var layout = Authored;
