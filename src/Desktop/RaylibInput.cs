@@ -46,5 +46,13 @@ internal static class RaylibInput
         input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+        // Characters come from the keyboard layout, not the keys, so text fields take what the player's keyboard types.
+        for (int code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
+        {
+            if (code is < 0 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF)) continue;
+            input.AddTypedText(char.ConvertFromUtf32(code));
+        }
+        // A held Backspace repeats, as in any text field.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.RepeatKey(KeyCode.Backspace);
     }
 }
