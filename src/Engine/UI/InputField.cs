@@ -98,16 +98,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
             Unfocus();
             return;
         }
-        if (_input.GetKeyDown(KeyCode.Escape))
-        {
-            Unfocus(submit: false);
-            return;
-        }
-        if (_input.GetKeyDown(KeyCode.Return))
-        {
-            Unfocus();
-            return;
-        }
         var before = _value;
         if (_input.GetKeyRepeat(KeyCode.Backspace) && _value.Length > 0)
         {
@@ -124,7 +114,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
             }
         }
         if (_value != before) OnValueChanged.Invoke(_value);
-        Show();
+        // What was typed in the frame of the Return belongs to the text it submits.
+        if (_input.GetKeyDown(KeyCode.Escape)) Unfocus(submit: false);
+        else if (_input.GetKeyDown(KeyCode.Return)) Unfocus();
+        else Show();
     }
 
     private bool PressIsOnField()

@@ -83,6 +83,20 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void characters_typed_in_the_frame_of_the_return_are_part_of_the_text_it_submits()
+    {
+        var (ui, field, _) = Field();
+        using var _ui = ui;
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        ui.Click(UIHost.Center);
+        ui.Host.Input.AddTypedText("12");
+        ui.Host.Input.SetKey(KeyCode.Return, true);
+        ui.Frame();
+        Assert.Equal(new[] { "12" }, ended);
+    }
+
+    [Fact]
     public void the_filter_and_the_limit_keep_out_what_the_field_does_not_take()
     {
         var (ui, field, _) = Field(char.IsAsciiDigit, limit: 3);
