@@ -43,12 +43,12 @@ public sealed class DebugPanelController : IInitializable, IDisposable
         Panel.Closed -= ReleaseJoysticks;
     }
 
+    /// <summary>Holds the stick the way a modal popup does, so a drag under way ends and keys read nothing.</summary>
     private void HoldJoysticks()
     {
         foreach (var joystick in _world.FindObjectsOfType<FloatingJoystick>())
         {
-            if (!joystick.Enabled) continue;
-            joystick.Enabled = false;
+            joystick.Block(this);
             _held.Add(joystick);
         }
     }
@@ -56,7 +56,7 @@ public sealed class DebugPanelController : IInitializable, IDisposable
     private void ReleaseJoysticks()
     {
         foreach (var joystick in _held)
-            if (!joystick.IsDestroyed) joystick.Enabled = true;
+            if (!joystick.IsDestroyed) joystick.Release(this);
         _held.Clear();
     }
 }

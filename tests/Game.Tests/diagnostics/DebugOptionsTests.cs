@@ -271,12 +271,14 @@ public class DebugOptionsTests
 
         input.SetKey(KeyCode.W, true);
         game.Frames(3);
+        Assert.True(joystick.IsBlocked);
         Assert.Equal(Vector2.Zero, joystick.Direction);
 
         input.SetKey(KeyCode.F1, true);
         game.Frames(1);
         input.SetKey(KeyCode.F1, false);
         game.Frames(2);
+        Assert.False(joystick.IsBlocked);
         Assert.True(joystick.Direction.Y > 0.5f);
     }
 
