@@ -36,15 +36,34 @@ internal static class RaylibInput
     }
 
     private static readonly bool[] Down = new bool[Enum.GetValues<KeyCode>().Length];
+    private static readonly bool[] Tapped = new bool[Enum.GetValues<KeyCode>().Length];
 
     public static void Poll(InputState input, int screenHeight)
     {
         Array.Clear(Down);
         foreach (var (rk, ek) in Keys) Down[(int)ek] |= Raylib.IsKeyDown(rk);
-        foreach (var (_, ek) in Keys) input.SetKey(ek, Down[(int)ek]);
+        // A tap shorter than a frame is down and up again before the frame looks: the window's queue of pressed
+        // keys still holds it, so it counts as pressed (and released) in this frame.
+        Array.Clear(Tapped);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            foreach (var (rk, ek) in Keys)
+                if ((int)rk == key && !Down[(int)ek]) Tapped[(int)ek] = true;
+        foreach (var (_, ek) in Keys)
+        {
+            if (Tapped[(int)ek] && !input.GetKey(ek)) input.SetKey(ek, true);
+            input.SetKey(ek, Down[(int)ek]);
+        }
         var mouse = Raylib.GetMousePosition();
         input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+        // Characters come from the keyboard layout, not the keys, so text fields take what the player's keyboard types.
+        for (int code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
+        {
+            if (code is < 0 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF)) continue;
+            input.AddTypedText(char.ConvertFromUtf32(code));
+        }
+        // A held Backspace repeats, as in any text field.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.RepeatKey(KeyCode.Backspace);
     }
 }

@@ -42,6 +42,13 @@ public sealed class Preferences
         if (_values.Remove(key)) Save();
     }
 
+    /// <summary>Deletes every key, in memory and in the file.</summary>
+    public void DeleteAll()
+    {
+        _values.Clear();
+        Save();
+    }
+
     private void Set(string key, JsonNode node)
     {
         _values[key] = node;

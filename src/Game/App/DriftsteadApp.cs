@@ -42,5 +42,8 @@ public static class DriftsteadApp
         yield return new ProjectInstaller();
         yield return new BattlePassInstaller(content);
         yield return new DailyMissionsInstaller(content);
+#if DRAVON_QD_DEBUGGER_ENABLED
+        yield return new DebugInstaller(DebugTemplates.Canvas());
+#endif
     }
 }

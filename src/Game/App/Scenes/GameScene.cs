@@ -48,7 +48,20 @@ public static class GameScene
         scene.AddRoot(LiveOps.ShopPreviewTemplate.Build());
         scene.AddRoot(EventSystemObject());
         scene.AddRoot(Cursor());
-    }, () => new Engine.Injection.Installer[] { new SceneInstaller(), new LiveOpsSceneInstaller() });
+#if DRAVON_QD_DEBUGGER_ENABLED
+        player.AddComponent<PlayerSpeedDebugListener>();
+        scene.AddRoot(DebugTemplates.Scene());
+#endif
+    }, SceneInstallers);
+
+    private static IEnumerable<Engine.Injection.Installer> SceneInstallers()
+    {
+        yield return new SceneInstaller();
+        yield return new LiveOpsSceneInstaller();
+#if DRAVON_QD_DEBUGGER_ENABLED
+        yield return new QDDebuggerInstaller();
+#endif
+    }
 
     /// <summary>The game's mouse pointer: a white arrow, gold for a moment after each press; its tip is the hot spot.</summary>
     public static GameObject Cursor()

@@ -28,6 +28,14 @@ public abstract class IStorage : IDisposable, ILateDisposable
         SaveProblemChanged?.Invoke();
     }
 
+    /// <summary>
+    /// Whether saving has been stopped for the rest of the run: after the save is wiped on purpose, no later save
+    /// (a wallet change, the teardown save) may write the old progress back.
+    /// </summary>
+    public bool SavingStopped { get; private set; }
+
+    public void StopSavingUntilRestart() => SavingStopped = true;
+
     public virtual void Dispose() => Save();
 
     void ILateDisposable.LateDispose() => Dispose();

@@ -19,6 +19,7 @@ public sealed class JsonStorage : IStorage
 
     public override void Save()
     {
+        if (SavingStopped) return;
         if (FileUtilities.TryWrite(FILENAME_DATA, RecordJson.Serialize(Data), out var error))
         {
             if (SaveProblem is null) return;
