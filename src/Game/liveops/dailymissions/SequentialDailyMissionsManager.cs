@@ -75,16 +75,23 @@ public sealed class SequentialDailyMissionsManager : IDailyMissionsManager
         }
         Record.isFirstComplete = false;
         var reward = CurrentMissionData.reward;
+        // The next mission is opened before the pay, so the wallet's save carries both: a run that dies
+        // there cannot leave the paid mission claimable again.
+        OpenNextMission();
         Pay(reward);
-        ProceedToNextMission();
         callback?.Invoke(HasMission, reward);
         return true;
     }
 
     public void ProceedToNextMission()
     {
+        OpenNextMission();
+        _storage.Save();
+    }
+
+    private void OpenNextMission()
+    {
         CurrentMissionIndex++;
         CurrentProgress = 0;
-        _storage.Save();
     }
 }

@@ -173,6 +173,31 @@ public class DailyMissionsTests
         Assert.Equal(new[] { true, true }, next.Resolve<ConcurrentDailyMissionsManager>().missions.Select(m => m.IsClaimed));
     }
 
+    [Theory]
+    [MemberData(nameof(BothModes))]
+    public void the_file_written_as_a_mission_reward_lands_already_holds_the_claim(DailyMissionsOperationType mode)
+    {
+        using var f = new LiveOpsFixture(mode);
+        Activate(f);
+        Progress(f, DailyMissionType.HarvestFish, 10);
+        string? atPayment = null;
+        f.Resolve<SignalBus>().Subscribe<CurrencyChangedSignal>(s => { if (s.Type == CurrencyType.BattlePassKey) atPayment ??= f.SaveText; });
+
+        bool claimed = mode == DailyMissionsOperationType.Concurrent
+            ? f.Resolve<ConcurrentDailyMissionsManager>().Claim(0, null)
+            : f.Resolve<SequentialDailyMissionsManager>().Claim(null);
+        Assert.True(claimed);
+        Assert.NotNull(atPayment);
+
+        // The app dies with that file on disk: the next start has the reward and cannot claim it again.
+        using var next = new LiveOpsFixture(mode, save: atPayment, now: T0.AddMinutes(5));
+        bool again = mode == DailyMissionsOperationType.Concurrent
+            ? next.Resolve<ConcurrentDailyMissionsManager>().Claim(0, null)
+            : next.Resolve<SequentialDailyMissionsManager>().Claim(null);
+        Assert.False(again);
+        Assert.Equal(5f, next.Resolve<CurrencyManager>().Get(CurrencyType.BattlePassKey));
+    }
+
     [Fact]
     public void sequential_missions_run_one_after_another_and_a_claim_pays_only_the_completed_current_one()
     {
