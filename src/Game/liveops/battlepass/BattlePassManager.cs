@@ -21,6 +21,9 @@ public sealed class BattlePassManager
     private int _currentProgressStepIndex;
     private bool _isStepEnded;
     private BattlePassStep _currentStep = null!;
+    // The step whose price a tap has taken and whose other cell it has still to claim, with the cell it claimed.
+    private int _paidStep = -1;
+    private BattlePassItem? _paidCell;
 
     public BattlePassManager(SignalBus signalBus, BattlePassItemSettings settings, IStorage storage, CurrencyManager currencyManager, IAnalytics analytics,
         [InjectOptional] EngineConsole? console = null)
@@ -93,29 +96,63 @@ public sealed class BattlePassManager
         && HasEnoughKeyForCurrentStep();
 
     /// <summary>
-    /// Claims the cell: announces it (the processor grants it and the rewarded popup shows it), then, with
-    /// <paramref name="isCheckNextStep"/>, takes the price and advances. Anything but a ready cell of the current
-    /// step is ignored, so a stale row or a locked cell never pays out. Returns whether the cell was claimed.
+    /// Claims the cell. The first cell claimed of a step takes the step's price and moves the ladder on (see
+    /// <see cref="CheckNextStep"/>) before it is announced (the processor grants it and the rewarded popup shows
+    /// it), so every file written while the step's rewards are paid already holds the price taken and the next
+    /// step: a run that dies mid-payment can never pay the step again. The step's other cell may then be claimed
+    /// once, which <paramref name="isCheckNextStep"/> says is the last of the tap. Anything but a ready cell of the
+    /// current step, or a cell of the step being paid not claimed yet, is ignored, so a stale row or a locked cell
+    /// never pays out. Returns whether the cell was claimed.
     /// </summary>
     public bool Claim(BattlePassButton button, bool isCheckNextStep)
     {
-        if (button.Type == BattlePassButtonStateType.Locked || !CanClaim(button)) return false;
+        if (button.Type == BattlePassButtonStateType.Locked) return false;
+        if (IsOtherCellOfPaidStep(button))
+        {
+            _paidStep = -1;
+            _paidCell = null;
+        }
+        else
+        {
+            if (!CanClaim(button)) return false;
+            _paidStep = isCheckNextStep ? -1 : button.StepIndex;
+            _paidCell = isCheckNextStep ? null : button.Item;
+            CheckNextStep();
+        }
         _signalBus.Fire(new BattlePassRewardClaimedSignal(button));
-        if (isCheckNextStep) CheckNextStep();
         return true;
     }
 
+    private bool IsOtherCellOfPaidStep(BattlePassButton button)
+    {
+        if (_paidStep < 0 || button.StepIndex != _paidStep || button.Item is null) return false;
+        var step = _settings.steps[_paidStep];
+        return !ReferenceEquals(button.Item, _paidCell) && (ReferenceEquals(button.Item, step.free) || ReferenceEquals(button.Item, step.paid));
+    }
+
+    /// <summary>
+    /// With the current step's price in the wallet: takes it and moves to the next step (or, on the last step,
+    /// ends the ladder). The new step and the ended flag are set before the price leaves the wallet, so the
+    /// wallet's one save holds all of it.
+    /// </summary>
     public void CheckNextStep()
     {
         if (_currencyManager.Get(CurrencyType.BattlePassKey) < _currentStep.requiredKey) return;
+        int price = _currentStep.requiredKey;
+        bool advanced = false;
         if (IsLastStep)
         {
             _isStepEnded = true;
             Record.isEnded = true;
         }
-        // The wallet's removal saves the file, and with it the ended flag.
-        RemoveKey(_currentStep.requiredKey);
-        NextStep();
+        else
+        {
+            advanced = true;
+            Record.currentProgressStepIndex = _currentProgressStepIndex + 1;
+            LoadBattlePassStep();
+        }
+        RemoveKey(price);
+        if (advanced) _analytics.LogEvent(ProgressEvent, new AnalyticsParam(ProgressStepParam, _currentProgressStepIndex));
         _signalBus.Fire(new BattlePassSetUpdateSignal());
     }
 

@@ -45,6 +45,51 @@ public class BattlePassManagerTests
     }
 
     [Fact]
+    public void every_file_written_while_a_step_is_paid_already_holds_its_price_and_the_next_step()
+    {
+        using var f = new LiveOpsFixture();
+        var manager = f.Resolve<BattlePassManager>();
+        GiveKeys(f, 10);
+        var atPayments = new List<string>();
+        f.Resolve<Engine.Injection.SignalBus>().Subscribe<CurrencyChangedSignal>(s =>
+        {
+            if (s.Type != CurrencyType.BattlePassKey) atPayments.Add(f.SaveText);
+        });
+
+        Assert.True(BattlePassCells.ClaimStep(manager));
+        Assert.Equal(2, atPayments.Count);
+
+        // The app dies with the file of either payment on disk: the step is taken, and cannot be taken again.
+        foreach (var text in atPayments)
+        {
+            using var next = new LiveOpsFixture(save: text, now: LiveOpsFixture.Start.AddMinutes(5));
+            var again = next.Resolve<BattlePassManager>();
+            Assert.Equal(1, again.GetStepLevelIndex());
+            Assert.Equal(0, again.GetBattlePassKeyCount());
+            Assert.False(again.Claim(BattlePassCells.Cell(again, 0), true));
+        }
+    }
+
+    [Fact]
+    public void a_tap_pays_each_cell_of_the_step_once()
+    {
+        using var f = new LiveOpsFixture();
+        var manager = f.Resolve<BattlePassManager>();
+        GiveKeys(f, 100);
+        var granted = f.Record<RewardClaimedSignal>();
+        var free = BattlePassCells.Cell(manager, 0);
+
+        Assert.True(manager.Claim(free, false));
+        Assert.False(manager.Claim(free, false));
+        Assert.True(manager.Claim(BattlePassCells.Cell(manager, 0, free: false), true));
+        Assert.False(manager.Claim(BattlePassCells.Cell(manager, 0, free: false), true));
+
+        Assert.Equal(2, granted.Count);
+        Assert.Equal(1, manager.GetStepLevelIndex());
+        Assert.Equal(90, manager.GetBattlePassKeyCount());
+    }
+
+    [Fact]
     public void claiming_the_last_step_grants_it_keeps_the_index_sends_no_progress_event_and_ends_the_ladder_for_good()
     {
         using var f = new LiveOpsFixture();
