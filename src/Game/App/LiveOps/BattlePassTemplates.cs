@@ -127,23 +127,15 @@ internal static class BattlePassTemplates
         var close = IconButton("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(-24f, -10f), 120f, "close");
 
         // The header: keys towards the step, the step number and the season's time left.
-        var keyPill = UIBuilder.Panel("Keys", card.Transform, new Vector2(0f, 1f), new Vector2(200f, -190f), new Vector2(260f, 84f), HudTemplate.PillColor, 0.5f);
-        var keyIcon = UIBuilder.Panel("Key Icon", keyPill.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 2f), new Vector2(100f, 100f), Color.White);
-        keyIcon.Sprite = Sprite("battle_pass_key");
-        keyIcon.RaycastTarget = false;
-        var keys = UIBuilder.Label("Value", keyPill.Transform, Centre, new Vector2(34f, 0f), new Vector2(170f, 64f), "0/0", 46f, Color.White);
-        keys.AutoSize = true;
+        var keys = IconPill("Keys", card.Transform, new Vector2(0f, 1f), new Vector2(200f, -190f), new Vector2(260f, 84f), "Key Icon", "battle_pass_key",
+            new Vector2(20f, 2f), 100f, new Vector2(34f, 0f), new Vector2(170f, 64f), "0/0", 46f);
         var stepCaption = UIBuilder.Label("Step Caption", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(200f, 40f), "STEP", 30f, Ink.WithAlpha(0.7f));
         stepCaption.AutoSize = true;
         var step = UIBuilder.Label("Step", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(200f, 70f), "1", 64f, Ink);
         step.AutoSize = true;
-        var seasonPill = UIBuilder.Panel("Season", card.Transform, new Vector2(1f, 1f), new Vector2(-200f, -190f), new Vector2(260f, 84f), HudTemplate.PillColor, 0.5f);
-        var timer = UIBuilder.Panel("Timer Icon", seasonPill.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 2f), new Vector2(90f, 90f), Color.White);
-        timer.Sprite = Sprite("timer");
-        timer.RaycastTarget = false;
-        var season = UIBuilder.Label("Value", seasonPill.Transform, Centre, new Vector2(30f, 0f), new Vector2(170f, 60f), "30d 0h", 42f, Color.White);
-        season.AutoSize = true;
-        var clock = seasonPill.GameObject.AddComponent<BattlePassDayProgress>();
+        var season = IconPill("Season", card.Transform, new Vector2(1f, 1f), new Vector2(-200f, -190f), new Vector2(260f, 84f), "Timer Icon", "timer",
+            new Vector2(20f, 2f), 90f, new Vector2(30f, 0f), new Vector2(170f, 60f), "30d 0h", 42f);
+        var clock = season.Transform.Parent!.GameObject.AddComponent<BattlePassDayProgress>();
         clock._remainingText = season;
 
         var free = UIBuilder.Label("Free Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(FreeX.X - ViewWidth * 0.5f, -290f), new Vector2(240f, 50f), "FREE", 40f, Ink);

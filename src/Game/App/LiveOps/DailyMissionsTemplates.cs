@@ -51,12 +51,8 @@ internal static class DailyMissionsTemplates
         Ribbon(card.Transform, "DAILY MISSIONS", size, Orange);
         var close = IconButton("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(-24f, -10f), 120f, "close");
 
-        var timerPill = UIBuilder.Panel("Time Left", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(440f, 80f), HudTemplate.PillColor, 0.5f);
-        var timer = UIBuilder.Panel("Timer Icon", timerPill.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 2f), new Vector2(90f, 90f), Color.White);
-        timer.Sprite = Sprite("timer");
-        timer.RaycastTarget = false;
-        var remaining = UIBuilder.Label("Value", timerPill.Transform, Centre, new Vector2(36f, 0f), new Vector2(340f, 60f), "24:00:00", 44f, Color.White);
-        remaining.AutoSize = true;
+        var remaining = IconPill("Time Left", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(440f, 80f), "Timer Icon", "timer",
+            new Vector2(24f, 2f), 90f, new Vector2(36f, 0f), new Vector2(340f, 60f), "24:00:00", 44f);
         var caption = UIBuilder.Label("Caption", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(600f, 44f), "new missions in", 32f, Ink.WithAlpha(0.7f));
         caption.AutoSize = true;
         // The caption belongs above the countdown.
@@ -70,17 +66,8 @@ internal static class DailyMissionsTemplates
         total.RaycastTarget = false;
         var totalTitle = UIBuilder.Label("Title", total.Transform, new Vector2(0f, 1f), new Vector2(250f, -40f), new Vector2(440f, 50f), "ALL MISSIONS", 40f, Ink);
         totalTitle.AutoSize = true;
-        var frame = UIBuilder.Panel("Bar Frame", total.Transform, new Vector2(0f, 0.5f), new Vector2(250f, -14f), new Vector2(420f, 44f), Ink, 0.5f);
-        var fill = UIBuilder.Panel("Bar Fill", frame.Transform, Centre, Vector2.Zero, new Vector2(406f, 30f), Bar, 0.5f);
-        fill.Type = ImageType.Filled;
-        fill.FillAmount = 0f;
-        var totalText = UIBuilder.Label("Progress", frame.Transform, Centre, new Vector2(0f, 1f), new Vector2(300f, 40f), "0/3", 30f, Color.White);
-        totalText.OutlineColor = Ink;
-        var rewardIcon = UIBuilder.Panel("Reward Icon", total.Transform, new Vector2(0f, 0.5f), new Vector2(540f, 40f), new Vector2(70f, 70f), Color.White);
-        rewardIcon.Sprite = Sprite("battle_pass_key");
-        rewardIcon.RaycastTarget = false;
-        var totalReward = UIBuilder.Label("Reward", total.Transform, new Vector2(0f, 0.5f), new Vector2(610f, 40f), new Vector2(90f, 60f), "0", 46f, Ink);
-        totalReward.AutoSize = true;
+        var (fill, totalText) = MissionBar(total.Transform, -14f, "0/3");
+        var (_, totalReward) = KeyReward(total.Transform, 40f);
         var claimDay = PillButton("Claim Day Button", total.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, -30f), new Vector2(200f, 100f), "CLAIM", Green);
         claimDay.GameObject.AddComponent<CanvasGroup>();
 
@@ -109,17 +96,8 @@ internal static class DailyMissionsTemplates
         var title = UIBuilder.Label("Title", row.Transform, new Vector2(0f, 1f), new Vector2(250f, -44f), new Vector2(440f, 52f), "", 42f, Ink);
         title.AutoSize = true;
         title.Alignment = TextAnchor.MiddleLeft;
-        var frame = UIBuilder.Panel("Bar Frame", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, -22f), new Vector2(420f, 44f), Ink, 0.5f);
-        var fill = UIBuilder.Panel("Bar Fill", frame.Transform, Centre, Vector2.Zero, new Vector2(406f, 30f), Bar, 0.5f);
-        fill.Type = ImageType.Filled;
-        fill.FillAmount = 0f;
-        var progress = UIBuilder.Label("Progress", frame.Transform, Centre, new Vector2(0f, 1f), new Vector2(300f, 40f), "0/0", 30f, Color.White);
-        progress.OutlineColor = Ink;
-        var rewardIcon = UIBuilder.Panel("Reward Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(540f, 30f), new Vector2(70f, 70f), Color.White);
-        rewardIcon.Sprite = Sprite("battle_pass_key");
-        rewardIcon.RaycastTarget = false;
-        var reward = UIBuilder.Label("Reward", row.Transform, new Vector2(0f, 0.5f), new Vector2(610f, 30f), new Vector2(90f, 60f), "0", 46f, Ink);
-        reward.AutoSize = true;
+        var (fill, progress) = MissionBar(row.Transform, -22f, "0/0");
+        var (rewardIcon, reward) = KeyReward(row.Transform, 30f);
         var claim = PillButton("Claim Button", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, -10f), new Vector2(200f, 100f), "CLAIM", Green);
         claim.GameObject.AddComponent<CanvasGroup>();
         var done = UIBuilder.Panel("Claimed", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, -10f), new Vector2(96f, 96f), Color.White);
@@ -135,6 +113,29 @@ internal static class DailyMissionsTemplates
         view._buttonClaim = claim;
         view._claimedMark = done.GameObject;
         return view;
+    }
+
+    /// <summary>A mission's bar under its title: the frame, its fill (empty) and the count written over it.</summary>
+    private static (Image Fill, Text Count) MissionBar(Transform parent, float y, string count)
+    {
+        var frame = UIBuilder.Panel("Bar Frame", parent, new Vector2(0f, 0.5f), new Vector2(250f, y), new Vector2(420f, 44f), Ink, 0.5f);
+        var fill = UIBuilder.Panel("Bar Fill", frame.Transform, Centre, Vector2.Zero, new Vector2(406f, 30f), Bar, 0.5f);
+        fill.Type = ImageType.Filled;
+        fill.FillAmount = 0f;
+        var text = UIBuilder.Label("Progress", frame.Transform, Centre, new Vector2(0f, 1f), new Vector2(300f, 40f), count, 30f, Color.White);
+        text.OutlineColor = Ink;
+        return (fill, text);
+    }
+
+    /// <summary>The keys a mission or the day pays: the key icon and the amount beside it, right of the bar.</summary>
+    private static (Image Icon, Text Amount) KeyReward(Transform parent, float y)
+    {
+        var icon = UIBuilder.Panel("Reward Icon", parent, new Vector2(0f, 0.5f), new Vector2(540f, y), new Vector2(70f, 70f), Color.White);
+        icon.Sprite = Sprite("battle_pass_key");
+        icon.RaycastTarget = false;
+        var amount = UIBuilder.Label("Reward", parent, new Vector2(0f, 0.5f), new Vector2(610f, y), new Vector2(90f, 60f), "0", 46f, Ink);
+        amount.AutoSize = true;
+        return (icon, amount);
     }
 
     /// <summary>The one-after-another card on the HUD: the counter, the mission, its reward and a claim button with its arrow.</summary>

@@ -61,6 +61,22 @@ internal static class ShellWidgetTemplates
         return rim;
     }
 
+    /// <summary>
+    /// A dark pill with an icon at its left and a value written beside it (keys towards a step, a season's or a
+    /// day's time left); returns the value's label. The icon's size is its width and height.
+    /// </summary>
+    public static Text IconPill(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string iconName, string sprite,
+        Vector2 iconPosition, float iconSize, Vector2 valuePosition, Vector2 valueSize, string value, float fontSize)
+    {
+        var pill = UIBuilder.Panel(name, parent, anchor, position, size, HudTemplate.PillColor, 0.5f);
+        var icon = UIBuilder.Panel(iconName, pill.Transform, new Vector2(0f, 0.5f), iconPosition, new Vector2(iconSize, iconSize), Color.White);
+        icon.Sprite = Sprite(sprite);
+        icon.RaycastTarget = false;
+        var label = UIBuilder.Label("Value", pill.Transform, Centre, valuePosition, valueSize, value, fontSize, Color.White);
+        label.AutoSize = true;
+        return label;
+    }
+
     /// <summary>A ribbon title across the top edge of a card.</summary>
     public static Text Ribbon(Transform card, string text, Vector2 cardSize, PillColours colours)
     {
