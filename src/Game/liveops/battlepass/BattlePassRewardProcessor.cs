@@ -7,7 +7,7 @@ using Engine.Injection;
 /// minutes) also gets a saved entry with its end time, one per reward type, which a second claim extends. The
 /// time left is always worked out from the end time and the clock, so it holds across restarts; an entry whose
 /// dates cannot be read, or whose start lies after its end, is dropped, and one whose start lies in the future
-/// (a clock set back) never runs longer than it was granted.
+/// (a clock set back) is moved to start now with the time it was granted, so it runs out from then on.
 /// </summary>
 public sealed class BattlePassRewardProcessor : IInitializable, IDisposable
 {
@@ -62,8 +62,24 @@ public sealed class BattlePassRewardProcessor : IInitializable, IDisposable
     public BattlePassRewardTime? GetRewardTime(RewardType type)
     {
         for (int i = 0; i < _rewardTimes.Count; i++)
-            if (_rewardTimes[i].Item.reward.type == type) return _rewardTimes[i];
+            if (_rewardTimes[i].Item.reward.type == type) return Anchored(_rewardTimes[i]);
         return null;
+    }
+
+    /// <summary>
+    /// An entry that starts later than now (the clock was set back after the claim) is moved to start now with
+    /// the time it was granted, and saved so: otherwise its countdown would stand still at the granted time until
+    /// the clock reached the old start again.
+    /// </summary>
+    private BattlePassRewardTime Anchored(BattlePassRewardTime entry)
+    {
+        var now = _clock.UtcNow;
+        if (entry.StartTime <= now) return entry;
+        var granted = entry.EndTime - entry.StartTime;
+        entry.StartTime = now;
+        entry.EndTime = UtcDates.TryAdd(now, granted) ?? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
+        SaveList();
+        return entry;
     }
 
     /// <summary>
@@ -126,7 +142,7 @@ public sealed class BattlePassRewardProcessor : IInitializable, IDisposable
         var entry = GetRewardTime(item.reward.type);
         if (entry is not null)
         {
-            entry.EndTime += minutes;
+            entry.EndTime = UtcDates.TryAdd(entry.EndTime, minutes) ?? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
             _onItemIncreased?.Invoke(item.reward);
             return;
         }

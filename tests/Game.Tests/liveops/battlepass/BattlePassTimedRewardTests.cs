@@ -151,6 +151,39 @@ public class BattlePassTimedRewardTests
     }
 
     [Fact]
+    public void a_boost_claimed_before_the_clock_was_set_back_runs_out_its_granted_time_from_then_on()
+    {
+        using var f = Boosts((RewardType.DoubleIncome, 30));
+        f.Clock.UtcNow = LiveOpsFixture.Start.AddDays(1);
+        ClaimFree(f, 0);
+        f.Clock.UtcNow = LiveOpsFixture.Start;
+        var processor = f.Resolve<BattlePassRewardProcessor>();
+        Assert.Equal(1800, processor.GetOfferDuration(RewardType.DoubleIncome), 3);
+
+        f.Clock.Advance(TimeSpan.FromMinutes(20));
+        Assert.Equal(600, processor.GetOfferDuration(RewardType.DoubleIncome), 3);
+        f.Clock.Advance(TimeSpan.FromMinutes(11));
+        Assert.False(processor.IsActive(RewardType.DoubleIncome));
+        // And across a restart: the saved entry was moved to the clock it was noticed on.
+        using var next = f.Restart(LiveOpsFixture.Start.AddMinutes(40), ladder: LiveOpsFixture.Ladder(LiveOpsFixture.Step(LiveOpsFixture.Boost(RewardType.DoubleIncome, 30), LiveOpsFixture.Coins(5), 0)));
+        Assert.False(next.Resolve<BattlePassRewardProcessor>().IsActive(RewardType.DoubleIncome));
+    }
+
+    [Fact]
+    public void extending_a_boost_whose_saved_end_lies_at_the_end_of_the_calendar_still_grants_the_claim()
+    {
+        string item = "{\"reward\": " + LiveOpsFixture.Boost(RewardType.DoubleIncome, 30) + ", \"tooltipMessage\": \"\"}";
+        string save = "{\"battlePass\": {\"rewardTimes\": [{\"StartTime\": \"2026-06-01T11:00:00Z\", \"EndTime\": \"9999-12-31T23:50:00Z\", \"Item\": " + item + "}]}}";
+        using var f = new LiveOpsFixture(save: save, ladder: LiveOpsFixture.Ladder(LiveOpsFixture.Step(LiveOpsFixture.Boost(RewardType.DoubleIncome, 30), LiveOpsFixture.Coins(5), 0)));
+        var granted = f.Record<RewardClaimedSignal>();
+
+        ClaimFree(f, 0);
+
+        Assert.Single(granted);
+        Assert.True(f.Resolve<BattlePassRewardProcessor>().IsActive(RewardType.DoubleIncome));
+    }
+
+    [Fact]
     public void a_boost_without_a_display_entry_gets_no_countdown()
     {
         using var f = Boosts((RewardType.DoubleIncome, 30));
