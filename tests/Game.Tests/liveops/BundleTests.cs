@@ -54,6 +54,20 @@ public class BundleTests
     }
 
     [Fact]
+    public void an_offer_whose_start_lies_ahead_of_a_clock_set_back_counts_down_from_the_moment_it_is_noticed()
+    {
+        using var live = new LiveOpsGame();
+        var bundles = live.Resolve<BundlesManager>();
+        Assert.Equal(24 * Hour, bundles.GetOfferDuration(BundleType.StarterPack), 3);
+        live.Clock.Advance(TimeSpan.FromHours(-30));
+        Assert.Equal(24 * Hour, bundles.GetOfferDuration(BundleType.StarterPack), 3);
+        live.Clock.Advance(TimeSpan.FromHours(10));
+        Assert.Equal(14 * Hour, bundles.GetOfferDuration(BundleType.StarterPack), 3);
+        live.Clock.Advance(TimeSpan.FromHours(15));
+        Assert.True(bundles.GetOfferDuration(BundleType.StarterPack) < 0);
+    }
+
+    [Fact]
     public void a_start_moment_whose_end_falls_outside_the_calendar_counts_as_expired()
     {
         using var live = new LiveOpsGame(save: d => d.bundle.bundleSaves.Add(new BundleSave { type = BundleType.TheBestSeller, startTime = DateTime.MaxValue.AddHours(-1) }));

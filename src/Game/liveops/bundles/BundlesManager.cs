@@ -37,23 +37,26 @@ public sealed class BundlesManager : IDisposable
     /// <summary>
     /// Seconds left on the bundle's offer; the first question starts its clock and saves. Negative once it has run
     /// out, at most 0 for an untimed bundle, never more than the offer's full length (a clock set back does not
-    /// lengthen it), and negative when the end would lie outside the calendar.
+    /// lengthen it: a start found ahead of the clock moves to now), and negative when the end would lie outside
+    /// the calendar.
     /// </summary>
     public double GetOfferDuration(BundleType type)
     {
         var record = Record.GetBundleSave(type);
         var now = _clock.UtcNow;
-        DateTime start;
-        if (UtcDates.IsUnset(record.startTime))
+        var length = TimeSpan.FromHours(GetSettings(type).offerDuration);
+        var start = UtcDates.IsUnset(record.startTime) ? now : UtcDates.AsUtc(record.startTime);
+        var end = UtcDates.TryAdd(start, length);
+        if (end is null) return -1;
+        // A start ahead of the clock (the clock was set back) counts as made now, so the offer runs down from
+        // here instead of standing at its full length until the clock reaches the old start.
+        if (UtcDates.IsUnset(record.startTime) || start > now)
         {
             record.startTime = now;
             _storage.Save();
-            start = now;
+            end = UtcDates.TryAdd(now, length);
+            if (end is null) return -1;
         }
-        else start = UtcDates.AsUtc(record.startTime);
-        var length = TimeSpan.FromHours(GetSettings(type).offerDuration);
-        var end = UtcDates.TryAdd(start, length);
-        if (end is null) return -1;
         return Math.Min(length.TotalSeconds, (end.Value - now).TotalSeconds);
     }
 
