@@ -113,12 +113,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _meshes[PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
         _meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
-        _meshes[PrimitiveShape.Cylinder] = Centered(Raylib.GenMeshCylinder(0.5f, 1f, 20));
-        _meshes[PrimitiveShape.Cone] = Centered(Raylib.GenMeshCone(0.5f, 1f, 20));
-        _meshes[PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 12, 16);
-        _meshes[PrimitiveShape.Torus] = Raylib.GenMeshTorus(0.25f, 1f, 20, 24);
-        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 80, 80);
+        // Round props are small on a 540x960 screen and carried most of the triangles: these segment counts look
+        // the same there. The sea's ripples come from its shader, so a coarse grid serves.
+        _meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _meshes[PrimitiveShape.Cylinder] = Centered(Raylib.GenMeshCylinder(0.5f, 1f, 12));
+        _meshes[PrimitiveShape.Cone] = Centered(Raylib.GenMeshCone(0.5f, 1f, 12));
+        _meshes[PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _meshes[PrimitiveShape.Torus] = Raylib.GenMeshTorus(0.25f, 1f, 10, 12);
+        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 40, 40);
         _meshByShape = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         foreach (var (shape, mesh) in _meshes) _meshByShape[(int)shape] = mesh;
     }
