@@ -110,6 +110,9 @@ internal static class IslandBenchmark
             if (now is not null && now != under) crossings++;
             under = now ?? under;
         }
+        // Then on until the tiered compiler has finished, so the figure is the steady frame and not the first
+        // optimised one.
+        int warmFrames = Stats.WarmUp(Walk);
         float coinsBefore = wallet.Get(CurrencyType.Coin);
         int fedBefore = fed, soldBefore = sold;
 
@@ -141,6 +144,7 @@ internal static class IslandBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_save: {perSave} ({saves} wallet saves in the {frames} frames: {(double)(saves * perSave) / frames:F1} bytes a frame)"));
         var workers = host.World.FindObjectsOfType<WorkerController>(includeInactive: true);
         var stock = host.World.FindObjectsOfType<Warehouse>(includeInactive: true).Sum(w => w.StoredAmount());
+        Console.Error.WriteLine($"({step - frames * 2} frames of warm-up, {warmFrames} of them until the compiler was done)");
         Console.Error.WriteLine($"({workers.Count(w => w.IsUnlocked)} workers working, {stock} units in the warehouses at the end)");
         Console.Error.WriteLine($"({tiles.Count} tiles, {working} working, {producers} producers on a round of {round.Count} stations ({placed} stepped onto), {crossings} tile crossings in the warm-up lap, {frames * 2} measured frames: {fed - fedBefore} feedings, {harvested} units landed, {sold - soldBefore} sales, {wallet.Get(CurrencyType.Coin) - coinsBefore:F0} coins earned; {systems.Count} particle emitters, {(double)liveParticles / frames:F0} live particles on average; 90th percentile {samples[frames * 9 / 10]:F1} us)");
         host.Dispose();

@@ -38,8 +38,7 @@ public static class DesktopApp
         };
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(hostOptions.ScreenWidth, hostOptions.ScreenHeight, app.ProductName);
+        var windowNote = OpenWindow(hostOptions, app.ProductName, options.Msaa);
         Raylib.SetExitKey(KeyboardKey.Null);
         int appliedFps = int.MinValue;
 
@@ -67,6 +66,7 @@ public static class DesktopApp
             if (audio is null) console.Log(RaylibAudioBackend.NoDeviceMessage);
             // Read before the start, so the services that start with the game see the machine's answer.
             network = new NetworkReachability(host.Platform);
+            if (windowNote is not null) console.Log(windowNote);
             try
             {
                 scene = new SceneRenderer(content.Root);
@@ -143,5 +143,43 @@ public static class DesktopApp
             host?.Dispose();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the window, with 4x multisampling where asked or, by default, where the renderer is hardware: on a
+    /// software renderer it costs the whole frame 1.4 times. Which renderer it is can only be asked once a window is
+    /// open, so a hardware one gets the window opened again with multisampling. Returns a line for the log, if any.
+    /// </summary>
+    private static string? OpenWindow(HostOptions hostOptions, string title, bool? msaa)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa == true ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(hostOptions.ScreenWidth, hostOptions.ScreenHeight, title);
+        if (msaa is not null) return null;
+        var renderer = GlRenderer();
+        bool software = renderer is not null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("Software", StringComparison.OrdinalIgnoreCase));
+        if (software) return $"The renderer is software ({renderer}); multisampling is off (--msaa on turns it on).";
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(hostOptions.ScreenWidth, hostOptions.ScreenHeight, title);
+        return null;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(int name);
+
+    /// <summary>The GL renderer's name, or null when it cannot be asked.</summary>
+    private static string? GlRenderer()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GlGetString(0x1F01));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop;
 
-/// <summary>Command-line options: --data-dir DIR, --frames N (quit cleanly after N frames), --screenshot FILE (written at the last frame).</summary>
+/// <summary>Command-line options: --data-dir DIR, --frames N (quit cleanly after N frames), --screenshot FILE (written at the last frame), --msaa on|off|auto (4x multisampling; auto turns it on only on a hardware renderer).</summary>
 public sealed class DesktopOptions
 {
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
@@ -10,6 +10,9 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>4x multisampling: true or false as asked, null to decide by the renderer (a software one cannot afford it).</summary>
+    public bool? Msaa { get; private set; }
 
     public static string DefaultDataDirectory()
     {
@@ -38,7 +41,17 @@ public sealed class DesktopOptions
                     o.Frames = frames;
                     break;
                 case "--screenshot": o.Screenshot = Path.GetFullPath(Next()); break;
-                default: throw new ArgumentException($"Unknown option \"{args[i]}\". Options: --data-dir DIR, --frames N, --screenshot FILE.");
+                case "--msaa":
+                    var m = Next();
+                    o.Msaa = m switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        "auto" => null,
+                        _ => throw new ArgumentException($"--msaa needs on, off or auto, not \"{m}\"."),
+                    };
+                    break;
+                default: throw new ArgumentException($"Unknown option \"{args[i]}\". Options: --data-dir DIR, --frames N, --screenshot FILE, --msaa on|off|auto.");
             }
         }
         return o;

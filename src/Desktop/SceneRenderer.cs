@@ -19,8 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
-    /// <summary>World units the shadow map covers on a side, centred where the main camera looks.</summary>
-    private const float ShadowExtent = 34f;
+    /// <summary>World units the shadow map covers on a side, centred where the main camera looked when the kept map was placed (so the margin it may wander is inside).</summary>
+    private const float ShadowExtent = 38f;
 
     private const float ShadowDistance = 40f;
 
@@ -45,7 +45,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint _sentTexture;
     private float _sentUnlit;
     private readonly RenderTexture2D _shadowMap;
+    private readonly RenderTexture2D _staticShadowMap;
     private Matrix4x4 _lightViewProjection;
+    private Matrix4x4 _staticLightViewProjection;
+    private ShadowBox _staticBox;
+    private long _staticSignature;
+    private bool _staticReady;
+    private int _frame;
     private bool _shadowsReady;
     private Vector3 _sentEmission;
     private float _sentSoftness, _sentGrain;
@@ -103,15 +109,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
         _shadowMap = LoadShadowMap(ShadowMapSize);
+        _staticShadowMap = LoadShadowMap(ShadowMapSize);
 
         _meshes[PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
         _meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
-        _meshes[PrimitiveShape.Cylinder] = Centered(Raylib.GenMeshCylinder(0.5f, 1f, 20));
-        _meshes[PrimitiveShape.Cone] = Centered(Raylib.GenMeshCone(0.5f, 1f, 20));
-        _meshes[PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 12, 16);
-        _meshes[PrimitiveShape.Torus] = Raylib.GenMeshTorus(0.25f, 1f, 20, 24);
-        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 80, 80);
+        // Round props are small on a 540x960 screen and carried most of the triangles: these segment counts look
+        // the same there. The sea's ripples come from its shader, so a coarse grid serves.
+        _meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _meshes[PrimitiveShape.Cylinder] = Centered(Raylib.GenMeshCylinder(0.5f, 1f, 12));
+        _meshes[PrimitiveShape.Cone] = Centered(Raylib.GenMeshCone(0.5f, 1f, 12));
+        _meshes[PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _meshes[PrimitiveShape.Torus] = Raylib.GenMeshTorus(0.25f, 1f, 10, 12);
+        _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 40, 40);
         _meshByShape = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         foreach (var (shape, mesh) in _meshes) _meshByShape[(int)shape] = mesh;
     }
@@ -176,14 +185,105 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawView(host, camera, width, height, ui);
     }
 
-    /// <summary>Renders the depth of everything that casts shadows as the sun sees it, around where the camera looks.</summary>
+    /// <summary>The sun's view box of a shadow map: its eye, axes and the focus it was placed on.</summary>
+    private readonly record struct ShadowBox(Vector3 Eye, Vector3 Right, Vector3 Top, Vector3 Light, Vector3 Focus)
+    {
+        /// <summary>True when a sphere lies wholly outside the box, so it casts nothing the map holds.</summary>
+        public bool Outside(Vector3 centre, float radius)
+        {
+            var d = centre - Eye;
+            float z = Vector3.Dot(d, Light);
+            if (z < 1f - radius || z > ShadowDistance * 2f + radius) return true;
+            float half = ShadowExtent * 0.5f + radius;
+            return MathF.Abs(Vector3.Dot(d, Right)) > half || MathF.Abs(Vector3.Dot(d, Top)) > half;
+        }
+    }
+
+    /// <summary>Frames a caster must stay still before it joins the kept map of still casters.</summary>
+    private const int StillFrames = 30;
+
+    /// <summary>How far the camera's focus may wander from where the kept map was placed before it is placed again.</summary>
+    private const float ShadowMargin = 2f;
+
+    /// <summary>
+    /// Renders the depth of everything that casts shadows as the sun sees it, around where the camera looks. The
+    /// island's casters stand still nearly always, so their depth is kept in a map of its own and drawn again only
+    /// when one of them moves, appears or goes, or the focus wanders past a margin; each frame starts from a copy
+    /// of it and adds only the casters that are moving (the player, workers, sharks, swaying plants).
+    /// </summary>
     private bool DrawShadowMap(EngineHost host, Camera camera)
     {
         if (_shadowMap.Depth.Id == 0) return false;
         var world = host.World;
         var lightDir = LightDirection(world, out _, out _);
         var focus = Focus(camera);
+        var renderers = world.Registry<MeshRenderer>();
+        bool keep = _staticShadowMap.Depth.Id != 0;
 
+        long signature = lightDir.GetHashCode();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!CastsShadow(r, camera)) continue;
+            r.WorldBounds(_frame, out _, out _);
+            if (_frame - r.BoundsChangedFrame < StillFrames) continue;
+            signature = signature * 31 + (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r) ^ r.Transform.Version);
+        }
+        bool placed = _staticReady && Vector2.Distance(new Vector2(focus.X, focus.Z), new Vector2(_staticBox.Focus.X, _staticBox.Focus.Z)) <= ShadowMargin;
+        if (!keep || !placed || signature != _staticSignature)
+        {
+            _staticBox = PlaceShadowBox(lightDir, focus);
+            _staticSignature = signature;
+            _staticReady = true;
+            if (keep)
+            {
+                BeginShadowPass(_staticShadowMap, _staticBox, clear: true);
+                _staticLightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+                DrawCasters(renderers, camera, _staticBox, still: true);
+                EndShadowPass();
+            }
+        }
+
+        if (keep)
+        {
+            Rlgl.BindFramebuffer(0x8CA8, _staticShadowMap.Id);
+            Rlgl.BindFramebuffer(0x8CA9, _shadowMap.Id);
+            BlitFramebuffer(0, 0, ShadowMapSize, ShadowMapSize, 0, 0, ShadowMapSize, ShadowMapSize, 0x100);
+            Rlgl.BindFramebuffer(0x8CA8, 0);
+            Rlgl.BindFramebuffer(0x8CA9, 0);
+        }
+        BeginShadowPass(_shadowMap, _staticBox, clear: !keep);
+        _lightViewProjection = keep ? _staticLightViewProjection : Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        DrawCasters(renderers, camera, _staticBox, still: !keep);
+        EndShadowPass();
+        _frame++;
+        return true;
+    }
+
+    // The binding declares rlBlitFramebuffer without its parameters; the native call takes the two rectangles and the buffer mask.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private static bool CastsShadow(MeshRenderer r, Camera camera) =>
+        r.CastShadows && !r.Wireframe && r.Shape != PrimitiveShape.Water && r.IsActiveAndEnabled && MeshSurface.Of(r).Color.A >= 0.999f && camera.DrawsLayer(r.GameObject.Layer);
+
+    /// <summary>Draws the casters inside the box: the still ones, or (for the per-frame pass) the moving ones; a pass with no kept map draws both.</summary>
+    private void DrawCasters(List<MeshRenderer> renderers, Camera camera, ShadowBox box, bool still)
+    {
+        bool both = _staticShadowMap.Depth.Id == 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!CastsShadow(r, camera)) continue;
+            r.WorldBounds(_frame, out var centre, out var radius);
+            if (!both && (_frame - r.BoundsChangedFrame >= StillFrames) != still) continue;
+            if (box.Outside(centre, radius)) continue;
+            Raylib.DrawMesh(_meshByShape[(int)r.Shape], _depthMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    private static ShadowBox PlaceShadowBox(Vector3 lightDir, Vector3 focus)
+    {
         // Moving the map in whole texels keeps shadow edges from crawling as the camera follows the player.
         var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(lightDir, up));
@@ -192,28 +292,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float fx = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
         float fy = MathF.Round(Vector3.Dot(focus, top) / texel) * texel;
         float fz = Vector3.Dot(focus, lightDir);
-        focus = right * fx + top * fy + lightDir * fz;
+        var snapped = right * fx + top * fy + lightDir * fz;
+        return new ShadowBox(snapped - lightDir * ShadowDistance, right, top, lightDir, focus);
+    }
 
-        var eye = Convert3D.Point(focus - lightDir * ShadowDistance);
-        var target = Convert3D.Point(focus);
-        var lightCamera = new Camera3D(eye, target, Convert3D.Point(top), ShadowExtent, CameraProjection.Orthographic);
-
-        Raylib.BeginTextureMode(_shadowMap);
-        Rlgl.ClearScreenBuffers();
+    private static void BeginShadowPass(RenderTexture2D map, ShadowBox box, bool clear)
+    {
+        var target = box.Eye + box.Light * ShadowDistance;
+        var lightCamera = new Camera3D(Convert3D.Point(box.Eye), Convert3D.Point(target), Convert3D.Point(box.Top), ShadowExtent, CameraProjection.Orthographic);
+        Raylib.BeginTextureMode(map);
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1f, ShadowDistance * 2f);
         Raylib.BeginMode3D(lightCamera);
-        _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var renderers = world.Registry<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.CastShadows || r.Wireframe || r.Shape == PrimitiveShape.Water || !r.IsActiveAndEnabled || MeshSurface.Of(r).Color.A < 0.999f) continue;
-            if (!camera.DrawsLayer(r.GameObject.Layer)) continue;
-            Raylib.DrawMesh(_meshByShape[(int)r.Shape], _depthMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
-        }
+    }
+
+    private static void EndShadowPass()
+    {
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return true;
     }
 
     /// <summary>Where the camera's view meets the deck, or a point ahead of it when it looks level or up.</summary>
@@ -261,6 +357,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam);
         BindShadowMap(true);
         var renderers = world.Registry<MeshRenderer>();
+        var view = new ViewVolume(camera, (float)width / Math.Max(1, height));
         int translucent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -268,6 +365,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             float alpha = MeshSurface.Of(r).Color.A;
             if (alpha <= 0.001f) continue;
+            r.WorldBounds(_frame, out var centre, out var radius);
+            if (view.Outside(centre, radius)) continue;
             if (r.Wireframe)
             {
                 DrawOutline(r, Convert3D.Model(r.Transform.LocalToWorldMatrix));
@@ -287,6 +386,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Shape != PrimitiveShape.Water || r.Wireframe || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            r.WorldBounds(_frame, out var centre, out var radius);
+            if (view.Outside(centre, radius)) continue;
             _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
             Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Water], _waterMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
         }
@@ -310,6 +411,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _particles.Draw(host.Particles, camera);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>What a camera sees, as planes round its axes; a sphere wholly beyond one of them is not drawn.</summary>
+    private readonly struct ViewVolume
+    {
+        private readonly Vector3 _eye, _forward, _right, _up;
+        private readonly float _near, _far, _halfWidth, _halfHeight;
+        private readonly bool _orthographic;
+        // The side planes of a perspective view, as the cosine and sine of their half-angles.
+        private readonly float _cosX, _sinX, _cosY, _sinY;
+
+        public ViewVolume(Camera camera, float aspect)
+        {
+            _eye = camera.Transform.Position;
+            _forward = camera.Transform.Forward;
+            _right = camera.Transform.Right;
+            _up = camera.Transform.Up;
+            _near = camera.NearClip;
+            _far = camera.FarClip;
+            _orthographic = camera.Orthographic;
+            _halfHeight = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            _halfWidth = _halfHeight * aspect;
+            float ax = MathF.Atan(_halfWidth), ay = MathF.Atan(_halfHeight);
+            _cosX = MathF.Cos(ax); _sinX = MathF.Sin(ax);
+            _cosY = MathF.Cos(ay); _sinY = MathF.Sin(ay);
+        }
+
+        public bool Outside(Vector3 centre, float radius)
+        {
+            var d = centre - _eye;
+            float z = Vector3.Dot(d, _forward);
+            if (z < _near - radius || z > _far + radius) return true;
+            float x = MathF.Abs(Vector3.Dot(d, _right)), y = MathF.Abs(Vector3.Dot(d, _up));
+            if (_orthographic) return x > _halfWidth + radius || y > _halfHeight + radius;
+            return x * _cosX - z * _sinX > radius || y * _cosY - z * _sinY > radius;
+        }
     }
 
     /// <summary>A gradient from a deeper blue overhead down to the background colour at the horizon.</summary>
@@ -486,6 +623,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         // Unloading the frame buffer also deletes the depth texture attached to it.
         if (_shadowMap.Id != 0) Rlgl.UnloadFramebuffer(_shadowMap.Id);
+        if (_staticShadowMap.Id != 0) Rlgl.UnloadFramebuffer(_staticShadowMap.Id);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_water);
         Raylib.UnloadShader(_depth);

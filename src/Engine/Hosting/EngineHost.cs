@@ -175,6 +175,9 @@ public sealed class EngineHost : IDisposable
 
     public bool IsRunning => _started && !_shutDown;
 
+    /// <summary>True while <see cref="Step"/> runs a frame: work asked for now can wait for <see cref="FramePhase.EndOfFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
     public void MakeCurrent() => s_current = this;
 
     /// <summary>Adds an engine system's step at a point of the frame.</summary>
@@ -247,6 +250,19 @@ public sealed class EngineHost : IDisposable
         if (!_started) Start();
         if (_shutDown) return;
         MakeCurrent();
+        InFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
         Clock.Advance(realDelta);
 
         while (Clock.TryTakeFixedStep())
@@ -283,6 +299,7 @@ public sealed class EngineHost : IDisposable
         Scheduler.RunEndOfFrame();
         World.RunDeferredDestroys();
         Scenes.Process();
+        Run(FramePhase.EndOfFrame);
         Input.EndFrame();
     }
 

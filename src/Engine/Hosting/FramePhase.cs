@@ -14,4 +14,7 @@ public enum FramePhase
 
     /// <summary>After LateUpdate: cameras, UI layout.</summary>
     PostLateUpdate,
+
+    /// <summary>Last of all, after drawing, deferred destroys and scene loads: work coalesced over the frame, such as the one save it asked for.</summary>
+    EndOfFrame,
 }

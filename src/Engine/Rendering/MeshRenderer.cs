@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Mathematics;
 using Engine.Scenes;
 
@@ -97,6 +98,46 @@ public class MeshRenderer : Component
 
     /// <summary>Draws only the outline of the shape, for markers such as locked cells.</summary>
     public bool Wireframe { get; set; }
+
+    private int _boundsVersion = -1;
+    private PrimitiveShape _boundsShape;
+    private Vector3 _boundsCentre;
+    private float _boundsRadius;
+
+    /// <summary>The frame (as counted by the caller of <see cref="WorldBounds"/>) in which the bounds last changed.</summary>
+    public int BoundsChangedFrame { get; private set; }
+
+    /// <summary>
+    /// A sphere in world space that holds the whole shape, kept until the transform or the shape changes, so a
+    /// renderer can cull hundreds of parts a frame cheaply and tell the still ones from the moving ones.
+    /// </summary>
+    public void WorldBounds(int frame, out Vector3 centre, out float radius)
+    {
+        int version = Transform.Version;
+        if (version != _boundsVersion || Shape != _boundsShape)
+        {
+            var m = Transform.LocalToWorldMatrix;
+            float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+                MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+            _boundsCentre = m.Translation;
+            _boundsRadius = LocalRadius(Shape) * MathF.Sqrt(scale);
+            _boundsVersion = version;
+            _boundsShape = Shape;
+            BoundsChangedFrame = frame;
+        }
+        centre = _boundsCentre;
+        radius = _boundsRadius;
+    }
+
+    /// <summary>The radius of the unit shape round its origin.</summary>
+    public static float LocalRadius(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cube => 0.8661f,
+        PrimitiveShape.Sphere or PrimitiveShape.Capsule => 0.5f,
+        // A ring of radius 0.5 round a tube of 0.125.
+        PrimitiveShape.Torus => 0.63f,
+        _ => 0.7072f,
+    };
 
     protected override void OnEnable() => World.Registry<MeshRenderer>().Add(this);
 

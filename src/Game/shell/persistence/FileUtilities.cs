@@ -49,6 +49,22 @@ public static class FileUtilities
         }
     }
 
+    /// <summary>Writes <paramref name="bytes"/> through a file kept by a frequent writer, leaving reporting the failure to the caller.</summary>
+    public static bool TryWrite(AtomicFile file, ReadOnlySpan<byte> bytes, out Exception? error)
+    {
+        try
+        {
+            file.Write(bytes);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e;
+            return false;
+        }
+    }
+
     /// <summary>A file error in words a player can act on ("the disk is full"), without the path.</summary>
     public static string Describe(Exception error)
     {

@@ -40,7 +40,14 @@ public abstract class IStorage : IDisposable, ILateDisposable
 
     void ILateDisposable.LateDispose() => Dispose();
 
+    /// <summary>
+    /// Asks for the record to be saved. A storage may gather the asks of one frame into one write at its end, so
+    /// everything changed in the frame reaches the file together (what left the wallet with what is in flight).
+    /// </summary>
     public abstract void Save();
+
+    /// <summary>Writes a save that was asked for and is still waiting, now.</summary>
+    public virtual void Flush() { }
 
     public abstract void Load();
 

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Engine.Hosting;
 using Engine.Platform;
 
 namespace DvHelper;
@@ -9,7 +11,8 @@ namespace DvHelper;
 /// unseen: a file that cannot be read or parsed is moved aside (data_storage.dat.bad-&lt;time&gt;), one that
 /// parses but needed repair is copied aside before the first save replaces it, and each case is logged once.
 /// A failed save keeps the record in memory, is reported once per run of failures and is tried again at the
-/// next save.
+/// next save. Saves asked for during a frame are written once, at the frame's end; the teardown save is written
+/// at once.
 /// </summary>
 public sealed class JsonStorage : IStorage
 {
@@ -17,10 +20,60 @@ public sealed class JsonStorage : IStorage
 
     public static string Path => FileUtilities.PathOf(FILENAME_DATA);
 
+    private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
+    private Utf8JsonWriter? _writer;
+    private AtomicFile? _file;
+    private string? _fileFolder;
+    private EngineHost? _flushHost;
+    private bool _pending;
+
+    /// <summary>True while a save asked for in this frame waits for the frame's end.</summary>
+    public bool SavePending => _pending;
+
     public override void Save()
     {
         if (SavingStopped) return;
-        if (FileUtilities.TryWrite(FILENAME_DATA, RecordJson.Serialize(Data), out var error))
+        // A purchase asks for dozens of saves in a frame (every coin that leaves the wallet and every one that
+        // lands); one write at the end of the frame holds them all, so no frame waits on the disk more than once.
+        var host = EngineHost.Current;
+        if (host is { InFrame: true })
+        {
+            _pending = true;
+            if (!ReferenceEquals(_flushHost, host))
+            {
+                _flushHost = host;
+                host.AddSystem(FramePhase.EndOfFrame, Flush);
+            }
+            return;
+        }
+        Write();
+    }
+
+    public override void Flush()
+    {
+        if (_pending) Write();
+    }
+
+    /// <summary>The teardown save cannot wait for a frame's end that may never come.</summary>
+    public override void Dispose() => Write();
+
+    private void Write()
+    {
+        _pending = false;
+        // A save wiped on purpose must not get the old progress back from a save still waiting, nor from teardown.
+        if (SavingStopped) return;
+        var folder = Application.PersistentDataPath;
+        if (_file is null || !ReferenceEquals(folder, _fileFolder))
+        {
+            _file = new AtomicFile(System.IO.Path.Combine(folder, FILENAME_DATA));
+            _fileFolder = folder;
+        }
+        _buffer.ResetWrittenCount();
+        if (_writer is null) _writer = RecordJson.CreateWriter(_buffer);
+        else _writer.Reset(_buffer);
+        RecordJson.Write(_writer, Data);
+        _writer.Flush();
+        if (FileUtilities.TryWrite(_file, _buffer.WrittenSpan, out var error))
         {
             if (SaveProblem is null) return;
             SetSaveProblem(null);
@@ -69,6 +122,7 @@ public sealed class JsonStorage : IStorage
 
     public override void Clear()
     {
+        _pending = false;
         FileUtilities.Delete(FILENAME_DATA);
         Data = new Data();
     }

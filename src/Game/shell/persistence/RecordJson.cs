@@ -1,7 +1,8 @@
 using System.Buffers;
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -38,6 +39,8 @@ namespace DvHelper
             public Dictionary<string, FieldMeta>? Exact;
             public Dictionary<string, FieldMeta>? IgnoreCase;
             public TypeCode EnumCode;
+            public Delegate? Writer;
+            public Action<Utf8JsonWriter, object>? RootWriter;
         }
 
         private static readonly ConcurrentDictionary<Type, TypeMeta> s_meta = new();
@@ -75,12 +78,12 @@ namespace DvHelper
         public static string Serialize(object record)
         {
             var buffer = new ArrayBufferWriter<byte>(4096);
-            using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-            {
-                WriteValue(writer, record, Meta(record.GetType()));
-            }
+            using (var writer = CreateWriter(buffer)) Write(writer, record);
             return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
+
+        /// <summary>A writer in the save format (compact, relaxed escaping); reuse it with <see cref="Utf8JsonWriter.Reset(IBufferWriter{byte})"/>.</summary>
+        public static Utf8JsonWriter CreateWriter(IBufferWriter<byte> output) => new(output, WriterOptions);
 
         /// <summary>Parses a record; a JSON null gives a default record. Throws <see cref="JsonException"/> when the text is not a JSON object.</summary>
         /// <param name="rootPath">How the report names the root; empty names fields by their keys alone.</param>
@@ -177,59 +180,154 @@ namespace DvHelper
 
         // ----- writing -----
 
-        private static void WriteValue(Utf8JsonWriter w, object? value, TypeMeta m)
+        /// <summary>
+        /// Writes a record to <paramref name="writer"/> through compiled per-type writers: every field is read at its own
+        /// type, so a save neither boxes its numbers nor walks its fields through reflection.
+        /// </summary>
+        public static void Write(Utf8JsonWriter writer, object record)
         {
-            switch (m.Kind)
+            var m = Meta(record.GetType());
+            (m.RootWriter ??= BuildRootWriter(m))(writer, record);
+        }
+
+        private static Action<Utf8JsonWriter, object> BuildRootWriter(TypeMeta m)
+        {
+            var w = Expression.Parameter(typeof(Utf8JsonWriter), "w");
+            var o = Expression.Parameter(typeof(object), "o");
+            var typed = TypedWriter(m);
+            var body = Expression.Invoke(Expression.Constant(typed), w, Expression.Convert(o, m.Type));
+            return Expression.Lambda<Action<Utf8JsonWriter, object>>(body, w, o).Compile();
+        }
+
+        /// <summary>An <c>Action&lt;Utf8JsonWriter, T&gt;</c> for the meta's type, built once.</summary>
+        private static Delegate TypedWriter(TypeMeta m)
+        {
+            if (m.Writer is not null) return m.Writer;
+            lock (s_buildLock)
             {
-                case Kind.Bool: w.WriteBooleanValue((bool)value!); break;
-                case Kind.Int: w.WriteNumberValue(Convert.ToInt32(value, CultureInfo.InvariantCulture)); break;
-                case Kind.Long: w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
-                case Kind.Float: WriteFloat(w, (float)value!); break;
-                case Kind.Double: WriteDouble(w, (double)value!); break;
-                case Kind.String:
-                    if (value is null) w.WriteNullValue();
-                    else w.WriteStringValue((string)value);
-                    break;
-                case Kind.Enum: WriteEnum(w, value!, m); break;
-                case Kind.Date: w.WriteStringValue(FormatDate((DateTime)value!)); break;
-                case Kind.Sprite:
-                    if (value is Sprite sprite) w.WriteStringValue(sprite.Path ?? sprite.Name);
-                    else w.WriteNullValue();
-                    break;
-                case Kind.List:
-                case Kind.Array:
-                    if (value is null) { w.WriteNullValue(); break; }
-                    w.WriteStartArray();
-                    var em = ElementMeta(m);
-                    foreach (var item in (IEnumerable)value) WriteValue(w, item, em);
-                    w.WriteEndArray();
-                    break;
-                default:
-                    if (value is null) { w.WriteNullValue(); break; }
-                    w.WriteStartObject();
-                    foreach (var f in m.Fields)
-                    {
-                        w.WritePropertyName(f.Utf8Name);
-                        WriteValue(w, f.Field.GetValue(value), f.Type);
-                    }
-                    w.WriteEndObject();
-                    break;
+                if (m.Writer is not null) return m.Writer;
+                var built = BuildWriter(m);
+                m.Writer = built;
+                return built;
             }
         }
 
-        private static void WriteEnum(Utf8JsonWriter w, object value, TypeMeta m)
+        private static Delegate BuildWriter(TypeMeta m)
         {
-            if (m.EnumCode is TypeCode.Int64 or TypeCode.UInt64 or TypeCode.UInt32)
-                w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
-            else
-                w.WriteNumberValue(Convert.ToInt32(value, CultureInfo.InvariantCulture));
+            var t = m.Type;
+            var delegateType = typeof(Action<,>).MakeGenericType(typeof(Utf8JsonWriter), t);
+            var w = Expression.Parameter(typeof(Utf8JsonWriter), "w");
+            var v = Expression.Parameter(t, "v");
+            Expression body;
+            switch (m.Kind)
+            {
+                case Kind.Bool: body = Call(nameof(WriteBool), w, v); break;
+                case Kind.Int: body = Call(nameof(WriteInt), w, Expression.Convert(v, typeof(int))); break;
+                case Kind.Long: body = Call(nameof(WriteLong), w, Expression.Convert(v, typeof(long))); break;
+                case Kind.Float: body = Call(nameof(WriteFloat), w, v); break;
+                case Kind.Double: body = Call(nameof(WriteDouble), w, v); break;
+                case Kind.String: body = Call(nameof(WriteString), w, v); break;
+                case Kind.Date: body = Call(nameof(WriteDate), w, v); break;
+                case Kind.Sprite: body = Call(nameof(WriteSprite), w, v); break;
+                case Kind.Enum:
+                    var wide = m.EnumCode is TypeCode.Int64 or TypeCode.UInt64 or TypeCode.UInt32;
+                    var underlying = Expression.Convert(v, Enum.GetUnderlyingType(t));
+                    body = wide ? Call(nameof(WriteLong), w, Expression.Convert(underlying, typeof(long)))
+                        : Call(nameof(WriteInt), w, Expression.Convert(underlying, typeof(int)));
+                    break;
+                case Kind.List:
+                case Kind.Array:
+                {
+                    var em = ElementMeta(m);
+                    var method = typeof(RecordJson).GetMethod(m.Kind == Kind.List ? nameof(WriteList) : nameof(WriteArray), BindingFlags.NonPublic | BindingFlags.Static)!
+                        .MakeGenericMethod(em.Type);
+                    body = Expression.Call(method, w, v, LateWriter(em));
+                    break;
+                }
+                default:
+                {
+                    var steps = new List<Expression> { Expression.Call(w, typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteStartObject), Type.EmptyTypes)!) };
+                    foreach (var f in m.Fields)
+                    {
+                        steps.Add(Call(nameof(WriteName), w, Expression.Constant(f.Utf8Name)));
+                        steps.Add(Expression.Invoke(LateWriter(f.Type), w, Expression.Field(v, f.Field)));
+                    }
+                    steps.Add(Expression.Call(w, typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteEndObject), Type.EmptyTypes)!));
+                    Expression record = Expression.Block(steps);
+                    body = t.IsValueType ? record
+                        : Expression.IfThenElse(Expression.ReferenceEqual(v, Expression.Constant(null, t)),
+                            Expression.Call(w, typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNullValue), Type.EmptyTypes)!), record);
+                    break;
+                }
+            }
+            return Expression.Lambda(delegateType, body, w, v).Compile();
+        }
+
+        /// <summary>
+        /// The writer of a nested type, looked up when it runs rather than when the outer writer is built, so a record
+        /// that holds a list of its own kind can be compiled.
+        /// </summary>
+        private static Expression LateWriter(TypeMeta m)
+        {
+            var delegateType = typeof(Action<,>).MakeGenericType(typeof(Utf8JsonWriter), m.Type);
+            var get = typeof(RecordJson).GetMethod(nameof(WriterOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+            return Expression.Convert(Expression.Call(get, Expression.Constant(m, typeof(TypeMeta))), delegateType);
+        }
+
+        private static Delegate WriterOf(TypeMeta m) => m.Writer ?? TypedWriter(m);
+
+        private static MethodCallExpression Call(string name, params Expression[] args) =>
+            Expression.Call(typeof(RecordJson).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!, args);
+
+        private static void WriteName(Utf8JsonWriter w, byte[] name) => w.WritePropertyName(name);
+
+        private static void WriteBool(Utf8JsonWriter w, bool b) => w.WriteBooleanValue(b);
+
+        private static void WriteInt(Utf8JsonWriter w, int i) => w.WriteNumberValue(i);
+
+        private static void WriteLong(Utf8JsonWriter w, long l) => w.WriteNumberValue(l);
+
+        private static void WriteString(Utf8JsonWriter w, string? s)
+        {
+            if (s is null) w.WriteNullValue();
+            else w.WriteStringValue(s);
+        }
+
+        private static void WriteSprite(Utf8JsonWriter w, Sprite? sprite)
+        {
+            if (sprite is null) w.WriteNullValue();
+            else w.WriteStringValue(sprite.Path ?? sprite.Name);
+        }
+
+        private static void WriteDate(Utf8JsonWriter w, DateTime d)
+        {
+            Span<char> buf = stackalloc char[40];
+            w.WriteStringValue(buf[..FormatDate(d, buf)]);
+        }
+
+        private static void WriteList<T>(Utf8JsonWriter w, List<T>? list, Delegate item)
+        {
+            if (list is null) { w.WriteNullValue(); return; }
+            var write = (Action<Utf8JsonWriter, T>)item;
+            w.WriteStartArray();
+            for (int i = 0; i < list.Count; i++) write(w, list[i]);
+            w.WriteEndArray();
+        }
+
+        private static void WriteArray<T>(Utf8JsonWriter w, T[]? array, Delegate item)
+        {
+            if (array is null) { w.WriteNullValue(); return; }
+            var write = (Action<Utf8JsonWriter, T>)item;
+            w.WriteStartArray();
+            for (int i = 0; i < array.Length; i++) write(w, array[i]);
+            w.WriteEndArray();
         }
 
         private static void WriteFloat(Utf8JsonWriter w, float f)
         {
-            if (float.IsNaN(f)) { w.WriteStringValue("NaN"); return; }
-            if (float.IsPositiveInfinity(f)) { w.WriteStringValue("Infinity"); return; }
-            if (float.IsNegativeInfinity(f)) { w.WriteStringValue("-Infinity"); return; }
+            if (float.IsNaN(f)) { w.WriteStringValue("NaN"u8); return; }
+            if (float.IsPositiveInfinity(f)) { w.WriteStringValue("Infinity"u8); return; }
+            if (float.IsNegativeInfinity(f)) { w.WriteStringValue("-Infinity"u8); return; }
             Span<byte> buf = stackalloc byte[32];
             f.TryFormat(buf, out int n, "R", CultureInfo.InvariantCulture);
             WriteNumber(w, buf, n);
@@ -237,9 +335,9 @@ namespace DvHelper
 
         private static void WriteDouble(Utf8JsonWriter w, double d)
         {
-            if (double.IsNaN(d)) { w.WriteStringValue("NaN"); return; }
-            if (double.IsPositiveInfinity(d)) { w.WriteStringValue("Infinity"); return; }
-            if (double.IsNegativeInfinity(d)) { w.WriteStringValue("-Infinity"); return; }
+            if (double.IsNaN(d)) { w.WriteStringValue("NaN"u8); return; }
+            if (double.IsPositiveInfinity(d)) { w.WriteStringValue("Infinity"u8); return; }
+            if (double.IsNegativeInfinity(d)) { w.WriteStringValue("-Infinity"u8); return; }
             Span<byte> buf = stackalloc byte[40];
             d.TryFormat(buf, out int n, "R", CultureInfo.InvariantCulture);
             WriteNumber(w, buf, n);
@@ -258,27 +356,38 @@ namespace DvHelper
         /// <summary>"yyyy-MM-ddTHH:mm:ss", a fraction of up to seven digits when there is one, then the zone mark of the kind.</summary>
         public static string FormatDate(DateTime d)
         {
-            var sb = new StringBuilder(33);
-            sb.Append(d.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+            Span<char> buf = stackalloc char[40];
+            return new string(buf[..FormatDate(d, buf)]);
+        }
+
+        private static int FormatDate(DateTime d, Span<char> buf)
+        {
+            d.TryFormat(buf, out int n, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
             long fraction = d.Ticks % TimeSpan.TicksPerSecond;
             if (fraction != 0)
             {
-                var digits = fraction.ToString("D7", CultureInfo.InvariantCulture).TrimEnd('0');
-                sb.Append('.').Append(digits);
+                buf[n++] = '.';
+                fraction.TryFormat(buf[n..], out int written, "D7", CultureInfo.InvariantCulture);
+                n += written;
+                while (buf[n - 1] == '0') n--;
             }
             switch (d.Kind)
             {
                 case DateTimeKind.Utc:
-                    sb.Append('Z');
+                    buf[n++] = 'Z';
                     break;
                 case DateTimeKind.Local:
                     var offset = TimeZoneInfo.Local.GetUtcOffset(d);
-                    sb.Append(offset < TimeSpan.Zero ? '-' : '+');
+                    buf[n++] = offset < TimeSpan.Zero ? '-' : '+';
                     var abs = offset.Duration();
-                    sb.Append(abs.Hours.ToString("D2", CultureInfo.InvariantCulture)).Append(':').Append(abs.Minutes.ToString("D2", CultureInfo.InvariantCulture));
+                    abs.Hours.TryFormat(buf[n..], out int h, "D2", CultureInfo.InvariantCulture);
+                    n += h;
+                    buf[n++] = ':';
+                    abs.Minutes.TryFormat(buf[n..], out int mm, "D2", CultureInfo.InvariantCulture);
+                    n += mm;
                     break;
             }
-            return sb.ToString();
+            return n;
         }
 
         /// <summary>Reads a date: with an offset as local time, with "Z" as UTC, without a mark as unspecified. Null when it cannot be read.</summary>

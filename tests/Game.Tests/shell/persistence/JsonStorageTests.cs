@@ -99,6 +99,58 @@ public class JsonStorageTests
     }
 
     [Fact]
+    public void saves_asked_for_during_a_frame_are_written_together_at_its_end()
+    {
+        using var host = new BareHost();
+        var storage = new JsonStorage();
+        storage.Save();
+        string? during = null;
+        bool pendingDuring = false;
+        bool once = true;
+        host.Host.AddSystem(Engine.Hosting.FramePhase.PreUpdate, () =>
+        {
+            if (!once) return;
+            once = false;
+            storage.Data.level.endlessLevelIndex = 5;
+            storage.Save();
+            storage.Data.level.currentLevelIndex = 6;
+            storage.Save();
+            during = File.ReadAllText(JsonStorage.Path);
+            pendingDuring = storage.SavePending;
+        });
+
+        host.Frames(1);
+
+        Assert.True(pendingDuring);
+        Assert.DoesNotContain("\"endlessLevelIndex\":5", during);
+        var saved = File.ReadAllText(JsonStorage.Path);
+        Assert.Contains("\"currentLevelIndex\":6", saved);
+        Assert.Contains("\"endlessLevelIndex\":5", saved);
+        Assert.False(storage.SavePending);
+    }
+
+    [Fact]
+    public void the_teardown_save_is_written_at_once_and_a_save_waiting_in_its_frame_is_not_written_after_it()
+    {
+        using var host = new BareHost();
+        var storage = new JsonStorage();
+        bool once = true;
+        host.Host.AddSystem(Engine.Hosting.FramePhase.PreUpdate, () =>
+        {
+            if (!once) return;
+            once = false;
+            storage.Data.level.endlessLevelIndex = 5;
+            storage.Save();
+            storage.Dispose();
+            storage.Data.level.endlessLevelIndex = 9;
+        });
+
+        host.Frames(2);
+
+        Assert.Contains("\"endlessLevelIndex\":5", File.ReadAllText(JsonStorage.Path));
+    }
+
+    [Fact]
     public void the_storage_is_bound_under_its_interface_only()
     {
         using var game = new ShellHost();

@@ -1,0 +1,172 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// One file replaced whole and durably, again and again: each write goes to a temporary file that is flushed to
+/// disk and renamed over the target, and then the folder itself is flushed so a power loss cannot undo the rename.
+/// Its paths are prepared once, so a write on Linux allocates nothing.
+/// </summary>
+public sealed partial class AtomicFile
+{
+    private readonly byte[] _path;
+    private readonly byte[] _temp;
+    private readonly byte[] _folder;
+
+    public AtomicFile(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        TempPath = Path + ".tmp";
+        Folder = System.IO.Path.GetDirectoryName(Path) ?? ".";
+        _path = NullTerminated(Path);
+        _temp = NullTerminated(TempPath);
+        _folder = NullTerminated(Folder);
+    }
+
+    public string Path { get; }
+
+    public string TempPath { get; }
+
+    public string Folder { get; }
+
+    /// <summary>Replaces the file with <paramref name="bytes"/>; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> and leaves the old file as it was when that fails.</summary>
+    public void Write(ReadOnlySpan<byte> bytes)
+    {
+        if (OperatingSystem.IsLinux()) WriteNative(bytes);
+        else WriteManaged(bytes);
+    }
+
+    private static byte[] NullTerminated(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, bytes);
+        return bytes;
+    }
+
+    // ----- Linux: the system calls themselves, so nothing is allocated and the folder can be flushed -----
+
+    private const int O_RDONLY = 0, O_WRONLY = 1, O_CREAT = 0x40, O_TRUNC = 0x200, O_CLOEXEC = 0x80000;
+    private const int EPERM = 1, ENOENT = 2, EINTR = 4, EACCES = 13;
+
+    private void WriteNative(ReadOnlySpan<byte> bytes)
+    {
+        int fd = open(_temp, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC, 0x1B6);
+        if (fd < 0 && Marshal.GetLastPInvokeError() == ENOENT && !Directory.Exists(Folder))
+        {
+            // The folder is made once when the host starts; one removed under a running game is made again.
+            Directory.CreateDirectory(Folder);
+            fd = open(_temp, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC, 0x1B6);
+        }
+        if (fd < 0) throw Failure(Marshal.GetLastPInvokeError(), TempPath);
+        int error = 0;
+        try
+        {
+            error = WriteAll(fd, bytes);
+            if (error == 0 && fsync(fd) != 0) error = Marshal.GetLastPInvokeError();
+        }
+        finally
+        {
+            if (close(fd) != 0 && error == 0) error = Marshal.GetLastPInvokeError();
+        }
+        if (error == 0 && rename(_temp, _path) != 0) error = Marshal.GetLastPInvokeError();
+        if (error != 0)
+        {
+            unlink(_temp);
+            throw Failure(error, Path);
+        }
+        // Some file systems cannot flush a folder; the file is already in place, so that is no failure.
+        int dir = open(_folder, O_RDONLY | O_CLOEXEC, 0);
+        if (dir < 0) return;
+        fsync(dir);
+        close(dir);
+    }
+
+    private static unsafe int WriteAll(int fd, ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* start = bytes)
+        {
+            int done = 0;
+            while (done < bytes.Length)
+            {
+                nint n = write(fd, start + done, bytes.Length - done);
+                if (n < 0)
+                {
+                    int errno = Marshal.GetLastPInvokeError();
+                    if (errno == EINTR) continue;
+                    return errno;
+                }
+                done += (int)n;
+            }
+        }
+        return 0;
+    }
+
+    private static Exception Failure(int errno, string path)
+    {
+        var message = $"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'";
+        return errno switch
+        {
+            EACCES or EPERM => new UnauthorizedAccessException(message),
+            ENOENT => new DirectoryNotFoundException(message),
+            _ => new IOException(message, errno),
+        };
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static partial int open(byte[] path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static unsafe partial nint write(int fd, byte* buffer, nint count);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int close(int fd);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true)]
+    private static partial int rename(byte[] from, byte[] to);
+
+    [LibraryImport("libc", EntryPoint = "unlink", SetLastError = true)]
+    private static partial int unlink(byte[] path);
+
+    // ----- elsewhere: the runtime's file calls -----
+
+    private void WriteManaged(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            WriteTemp(bytes);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Folder);
+            WriteTemp(bytes);
+        }
+        try
+        {
+            File.Move(TempPath, Path, overwrite: true);
+        }
+        catch
+        {
+            try { if (File.Exists(TempPath)) File.Delete(TempPath); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    private void WriteTemp(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (e is not DirectoryNotFoundException)
+        {
+            try { if (File.Exists(TempPath)) File.Delete(TempPath); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+}
