@@ -9,6 +9,7 @@ internal static class Benchmarks
         ["physics"] = PhysicsBenchmark.Run,
         ["island"] = IslandBenchmark.Run,
         ["navigation"] = NavigationBenchmark.Run,
+        ["playthrough"] = PlayThroughBenchmark.Run,
     };
 
     public static bool TryGet(string name, out Func<string[], int> run) => All.TryGetValue(name, out run!);
