@@ -49,12 +49,13 @@ internal static class PlayThroughBenchmark
                 if (player.Elapsed >= nextMark * 300f)
                 {
                     timeline.Add(Line(nextMark * 5, player));
+                    if (trace) Console.Error.WriteLine("  locked: " + player.Locked());
                     nextMark++;
                 }
                 if (trace && player.Doing != doing)
                 {
                     doing = player.Doing;
-                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  [{player.Elapsed,7:F1}s coins {player.Coins,5:F0} lvl {player.Level}] {doing}"));
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  [{player.Elapsed,7:F1}s coins {player.Coins,5:F0} lvl {player.Level}] {doing} {player.Where}"));
                 }
             }
             player.PlayUntil(GiveUpSeconds, Mark);

@@ -61,6 +61,8 @@ internal sealed class ScriptedPlayer
     private int _frame;
     private float _idleRun;
     private bool _held;
+    private float _stepOutUntil;
+    private float _counterWait;
 
     public ScriptedPlayer(EngineHost host)
     {
@@ -125,8 +127,16 @@ internal sealed class ScriptedPlayer
     /// <summary>What the player gave up on, once each: goals it could not reach or that did not answer.</summary>
     public List<string> Notes { get; } = new();
 
+    /// <summary>The tiles not yet bought, each with what holds it back, for a reader following a run.</summary>
+    public string Locked() => string.Join("; ", _tiles.Where(t => t.StartLocked && !t.UnlockZone.IsCompleted).Select(t =>
+        $"{t.GameObject.Name} {t.State} shown={t.UnlockZone.GameObject.ActiveInHierarchy} open={t.UnlockZone.IsInteractable} levelLocked={t.UnlockZone.IsLevelLocked} {t.UnlockZone.TotalDeposited}/{t.UnlockZone.TotalRequired}"));
+
     /// <summary>What the player was doing, for a reader following a run.</summary>
     public string Doing => _goal?.What ?? "nothing";
+
+    /// <summary>Where the goal and the player stand.</summary>
+    public string Where => (_goal is null ? Flat(_player.Position) : $"{Flat(_player.Position)} -> {Flat(_goal.At)}")
+        + " carrying " + string.Join(",", _goods.Where(g => _wallet.Get(g) >= 1f).Select(g => $"{g}={_wallet.Get(g)}"));
 
     /// <summary>Plays frames until the island is complete or <paramref name="seconds"/> of game time have gone by since the start.</summary>
     public void PlayUntil(float seconds, Action? everyFrame = null)
@@ -151,6 +161,7 @@ internal sealed class ScriptedPlayer
             if (float.IsNaN(FirstTileAt)) FirstTileAt = Elapsed;
             if (TilesBought == TotalTiles) LastTileAt = Elapsed;
         }
+        WatchCounter();
         if (_goal is { Busy: true }) _idleRun = 0f;
         else
         {
@@ -168,7 +179,7 @@ internal sealed class ScriptedPlayer
         _goal = goal;
         // A goal that stays unmet with the player on it (or pushing at it) is a fault on the island: note it and
         // leave it alone for a while, so one bad spot does not stop the whole run.
-        if (goal is { Busy: true } && now - _goalSince > StuckSeconds && goal.Key is not TraderStand)
+        if (goal is { Busy: true } && now - _goalSince > StuckSeconds)
         {
             _shunned[goal.Key] = now + 60f;
             if (_noted.Add(goal.What)) Notes.Add($"{Minutes(now)}: gave up on {goal.What} after {StuckSeconds:0} s (player at {Flat(_player.Position)}, target {Flat(goal.At)})");
@@ -272,13 +283,40 @@ internal sealed class ScriptedPlayer
         return _goal is not null && Equals(_goal.Key, goal.Key) ? d - 3f : d;
     }
 
-    private Goal TraderGoal() => new("selling at the trader", _sellAt, _trader, () => Carried() > 0 || _trader.SalesInProgress > 0);
+    /// <remarks>
+    /// The counter sells what the player carries as the player steps into its ring; goods that land while the
+    /// player stands there wait for the next step in, so a player who sees them still on the balance steps out and in.
+    /// </remarks>
+    private Goal TraderGoal()
+    {
+        var at = _sellAt;
+        if (_stepOutUntil > Elapsed)
+        {
+            var back = _player.Position - _sellAt;
+            back.Y = 0f;
+            at = _sellAt + (back.LengthSquared() > 0.01f ? Vector3.Normalize(back) : -Vector3.UnitZ) * (TraderStandTemplate.SellRadius + 1.5f);
+        }
+        return new Goal("selling at the trader", at, _trader, () => Carried() > 0 || _trader.SalesInProgress > 0);
+    }
+
+    private void WatchCounter()
+    {
+        bool waiting = _goal?.Key is TraderStand && _stepOutUntil <= Elapsed && _trader.SalesInProgress == 0 && Carried() > 0
+            && new Vector2(_sellAt.X - _player.Position.X, _sellAt.Z - _player.Position.Z).Length() < 0.4f;
+        _counterWait = waiting ? _counterWait + Frame : 0f;
+        if (_counterWait < 1f) return;
+        _counterWait = 0f;
+        _stepOutUntil = Elapsed + 1f;
+        _goal = TraderGoal();
+    }
 
     private Goal? SharkGoal(RaftTileController tile)
     {
         var shark = tile.SharkAttack;
         if (shark is null || !shark.IsAttacking) return null;
-        return new Goal("fighting the shark at " + tile.GameObject.Name, shark.FightZone.Transform.Position, shark, () => shark.IsAttacking);
+        // The fight zone reaches from the water onto the deck at the bitten edge; stand on the deck inside it.
+        var stand = shark.FightZone.Transform.TransformPoint(new Vector3(SharkTemplate.ZoneCentre.X + 0.5f, 0f, 0f));
+        return new Goal("fighting the shark at " + tile.GameObject.Name, stand, shark, () => shark.IsAttacking);
     }
 
     private Goal? RepairGoal(RaftTileController tile)
