@@ -21,11 +21,13 @@ internal static class PlayThroughBenchmark
     {
         int seed = 1;
         bool trace = false;
+        float limit = GiveUpSeconds;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--trace") trace = true;
-            else { Console.Error.WriteLine("usage: playthrough [--seed N] [--trace]"); return 2; }
+            else if (args[i] == "--minutes" && i + 1 < args.Length) limit = float.Parse(args[++i], CultureInfo.InvariantCulture) * 60f;
+            else { Console.Error.WriteLine("usage: playthrough [--seed N] [--minutes M] [--trace]"); return 2; }
         }
         var dir = Path.Combine(Path.GetTempPath(), "driftstead-playthrough-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -33,6 +35,7 @@ internal static class PlayThroughBenchmark
         {
             using var host = Start(dir, seed);
             var player = new ScriptedPlayer(host);
+            if (trace) player.QuestLog = m => Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  [{player.Elapsed,7:F1}s] {m}"));
             var errors = new List<string>();
             host.Console.MessageLogged += m =>
             {
@@ -58,7 +61,7 @@ internal static class PlayThroughBenchmark
                     Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  [{player.Elapsed,7:F1}s coins {player.Coins,5:F0} lvl {player.Level}] {doing} {player.Where}"));
                 }
             }
-            player.PlayUntil(GiveUpSeconds, Mark);
+            player.PlayUntil(limit, Mark);
             sw.Stop();
             float minutes = (player.Finished ? player.LastTileAt : player.Elapsed) / 60f;
             Console.WriteLine($"tiles: {player.TilesBought}/{player.TotalTiles}");
@@ -70,7 +73,10 @@ internal static class PlayThroughBenchmark
             Console.WriteLine("timeline: minute tiles coins level");
             foreach (var line in timeline) Console.WriteLine(line);
             Console.WriteLine(Line((int)MathF.Round(player.Elapsed / 60f), player) + " (end)");
+            Console.WriteLine($"sharks: {player.SharkAttacks} attacks, {player.TilesBroken} tiles broken");
             foreach (var note in player.Notes) Console.WriteLine("note: " + note);
+            var open = player.OpenQuests().ToList();
+            if (open.Count > 0) Console.WriteLine("open_quests: " + string.Join("; ", open));
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"({frames} frames in {sw.Elapsed.TotalSeconds:F1} s: {sw.Elapsed.TotalMicroseconds / Math.Max(frames, 1):F0} us a frame; {(player.Finished ? "island complete" : "gave up")}; seed {seed})"));
             if (errors.Count > 0) Console.Error.WriteLine($"({errors.Count} errors logged; the first: {errors[0]})");
@@ -83,7 +89,7 @@ internal static class PlayThroughBenchmark
     }
 
     private static string Line(int minute, ScriptedPlayer player) =>
-        string.Create(CultureInfo.InvariantCulture, $"  {minute,3} {player.TilesBought,2}/{player.TotalTiles} {player.Coins,6:F0} {player.Level,2}");
+        string.Create(CultureInfo.InvariantCulture, $"  {minute,3} {player.TilesBought,2}/{player.TotalTiles} {player.Coins,6:F0} {player.Level,2}   (earned {player.Earned:F0}, spent {player.Spent:F0})");
 
     /// <summary>A started host on a fresh data folder, stepped until the game scene is live.</summary>
     internal static EngineHost Start(string dataDirectory, int seed)

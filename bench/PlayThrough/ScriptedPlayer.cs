@@ -54,8 +54,10 @@ internal sealed class ScriptedPlayer
     private readonly Dictionary<object, float> _shunned = new();
     private readonly HashSet<string> _noted = new();
     private readonly float _startedAt;
+    private readonly List<QuestData> _allQuests;
 
     private Goal? _goal;
+    private float _questMovedAt;
     private Goal? _lastGoal;
     private float _goalSince;
     private int _frame;
@@ -73,8 +75,24 @@ internal sealed class ScriptedPlayer
         _wallet = container.Resolve<CurrencyManager>();
         _levels = container.Resolve<AccountLevelManager>();
         var bus = container.Resolve<SignalBus>();
-        bus.Subscribe<OnQuestCompletedSignal>(_ => QuestsCompleted++);
-        TotalQuests = container.Resolve<QuestRepository>().AllQuests().Count();
+        bus.Subscribe<OnQuestCompletedSignal>(_ => { QuestsCompleted++; _questMovedAt = Elapsed; });
+        bus.Subscribe<QuestProgressedSignal>(_ => _questMovedAt = Elapsed);
+        bus.Subscribe<OnQuestStartedSignal>(q => QuestLog?.Invoke($"quest started: {q.questData.title}"));
+        bus.Subscribe<OnQuestCompletedSignal>(q => QuestLog?.Invoke($"quest completed: {q.QuestId}"));
+        bus.Subscribe<RaftStateChangedSignal>(r =>
+        {
+            if (r.raft.State == RaftState.UnderAttack) SharkAttacks++;
+            else if (r.raft.State == RaftState.Destroyed) TilesBroken++;
+        });
+        bus.Subscribe<AccountLevelUpSignal>(l => QuestLog?.Invoke($"level up: {_levels.CurrentLevel}"));
+        bus.Subscribe<CurrencyChangedSignal>(c =>
+        {
+            if (c.Type != CurrencyType.Coin) return;
+            if (c.Value > 0f) Earned += c.Value;
+            else Spent -= c.Value;
+        });
+        _allQuests = container.Resolve<QuestRepository>().AllQuests().ToList();
+        TotalQuests = _allQuests.Count;
         _player = scene.Roots.First(r => r.Name == PlayerTemplate.Name).Transform;
         var world = host.World;
         _tiles = world.FindObjectsOfType<RaftTileController>(includeInactive: true);
@@ -89,6 +107,9 @@ internal sealed class ScriptedPlayer
         TotalTiles = _tiles.Count(t => t.StartLocked);
         _startedAt = host.Clock.Time;
     }
+
+    /// <summary>Told of each quest that starts or completes and each level-up, for a reader following a run.</summary>
+    public Action<string>? QuestLog { get; set; }
 
     public int TotalTiles { get; }
 
@@ -122,10 +143,23 @@ internal sealed class ScriptedPlayer
 
     public int Level => _levels.CurrentLevel;
 
+    /// <summary>Sharks that came for a tile, and tiles they broke.</summary>
+    public int SharkAttacks { get; private set; }
+
+    public int TilesBroken { get; private set; }
+
+    /// <summary>Coins that came in and went out since the start.</summary>
+    public float Earned { get; private set; }
+
+    public float Spent { get; private set; }
+
     public float Coins => _wallet.Get(CurrencyType.Coin);
 
     /// <summary>What the player gave up on, once each: goals it could not reach or that did not answer.</summary>
     public List<string> Notes { get; } = new();
+
+    /// <summary>The titles of the quests not completed, in the order of the quest line.</summary>
+    public IEnumerable<string> OpenQuests() => _allQuests.Where(q => !_quests.IsCompleted(q.Id)).Select(q => q.title);
 
     /// <summary>The tiles not yet bought, each with what holds it back, for a reader following a run.</summary>
     public string Locked() => string.Join("; ", _tiles.Where(t => t.StartLocked && !t.UnlockZone.IsCompleted).Select(t =>
@@ -255,7 +289,7 @@ internal sealed class ScriptedPlayer
         {
             best = Closer(best, SharkGoal(t));
             best = Closer(best, RepairGoal(t));
-            best = Closer(best, SpotGoal(t));
+            if (MayBuyAnySpot()) best = Closer(best, SpotGoal(t));
         }
         foreach (var f in _farms) best = Closer(best, FarmGoal(f));
         foreach (var g in _gardens) best = Closer(best, GardenGoal(g));
@@ -269,6 +303,20 @@ internal sealed class ScriptedPlayer
         return best ?? Wait();
     }
 
+    /// <summary>
+    /// While the quest card asks for something other than a tile, the player does that first: buying other tiles
+    /// would level the account past the quests of its level, which then never come back. A card that has not moved
+    /// for a long while (or asks for a level) lets the player build again.
+    /// </summary>
+    private bool MayBuyAnySpot()
+    {
+        var quest = _quests.ActiveQuestData;
+        return quest is null || quest.type == QuestType.ReachLevel || Elapsed - _questMovedAt > QuestPatience;
+    }
+
+    /// <summary>How long the card may ask for the same thing before the player builds the nearest spot anyway.</summary>
+    public const float QuestPatience = 120f;
+
     private Goal? Closer(Goal? best, Goal? other)
     {
         if (other is null || Shunned(other.Key)) return best;
@@ -280,6 +328,8 @@ internal sealed class ScriptedPlayer
     private float Distance(Goal goal)
     {
         var d = new Vector2(goal.At.X - _player.Position.X, goal.At.Z - _player.Position.Z).Length();
+        // A bitten tile is lost when its bar runs out: the shark comes before anything but a walk across the raft.
+        if (goal.Key is SharkAttack) d -= 20f;
         return _goal is not null && Equals(_goal.Key, goal.Key) ? d - 3f : d;
     }
 
@@ -374,13 +424,22 @@ internal sealed class ScriptedPlayer
 
     private Goal? WorkerGoal(WorkerController worker)
     {
-        if (worker.IsUnlocked || !worker.GameObject.ActiveInHierarchy) return null;
+        if (worker.IsUnlocked || !worker.GameObject.ActiveInHierarchy || !OnWorkingTile(worker.Transform.Position)) return null;
         return new Goal("recruiting a worker", worker.Transform.Position, worker, () => !worker.IsUnlocked);
+    }
+
+    /// <summary>Whether what stands there shows: it stands on a tile that is bought and not broken.</summary>
+    private bool OnWorkingTile(Vector3 at)
+    {
+        var cell = RaftManager.CellOf(at);
+        foreach (var t in _tiles)
+            if (RaftManager.CellOf(t.Transform.Position) == cell) return t.IsWorking;
+        return false;
     }
 
     private Goal? WarehouseGoal(Warehouse house)
     {
-        if (!house.GameObject.ActiveInHierarchy || house.StoredAmount() == 0) return null;
+        if (!house.GameObject.ActiveInHierarchy || house.StoredAmount() == 0 || !OnWorkingTile(house.Trigger.Position)) return null;
         return new Goal("emptying " + house.GameObject.Name, house.Trigger.Position, house, () => house.StoredAmount() > 0);
     }
 
