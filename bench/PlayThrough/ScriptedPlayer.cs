@@ -17,8 +17,8 @@ namespace Bench;
 /// workers' navigation surface and follows the corners, so a pen or a counter in the way is walked round.
 /// </summary>
 /// <remarks>
-/// Goals, first that holds: the active quest's own target when it can be acted on now; then the nearest of a biting
-/// shark, a broken tile it can pay to repair, a build spot it can pay, a producer that is ready for its next step, a
+/// Goals, first that holds: a biting shark (its tile breaks when the bar runs out); the active quest's own target
+/// when it can be acted on now; then the nearest of a broken tile it can pay to repair, a build spot it can pay, a producer that is ready for its next step, a
 /// worker waiting to be recruited, a warehouse that is full (or a third full when nothing else calls), and the trader
 /// once it carries a load or has nothing else to do. With nothing it can do it walks to the producer that will be
 /// ready first and waits there; that time is idle time.
@@ -82,7 +82,11 @@ internal sealed class ScriptedPlayer
         bus.Subscribe<RaftStateChangedSignal>(r =>
         {
             if (r.raft.State == RaftState.UnderAttack) SharkAttacks++;
-            else if (r.raft.State == RaftState.Destroyed) TilesBroken++;
+            else if (r.raft.State == RaftState.Destroyed)
+            {
+                TilesBroken++;
+                QuestLog?.Invoke($"broken: {r.raft.GameObject.Name} while {Doing} {Where}");
+            }
         });
         bus.Subscribe<AccountLevelUpSignal>(l => QuestLog?.Invoke($"level up: {_levels.CurrentLevel}"));
         bus.Subscribe<CurrencyChangedSignal>(c =>
@@ -207,7 +211,7 @@ internal sealed class ScriptedPlayer
     private void Choose()
     {
         float now = Elapsed;
-        var goal = QuestGoal() ?? Nearest();
+        var goal = Shark() ?? QuestGoal() ?? Nearest();
         if (goal is not null && (_lastGoal is null || !Equals(goal.Key, _lastGoal.Key))) _goalSince = now;
         _lastGoal = goal;
         _goal = goal;
@@ -281,13 +285,23 @@ internal sealed class ScriptedPlayer
         return best;
     }
 
+    /// <summary>
+    /// The nearest biting shark. It comes before the quest card and everything else: its tile breaks when the bar
+    /// over it runs out, and the repair costs half the tile.
+    /// </summary>
+    private Goal? Shark()
+    {
+        Goal? best = null;
+        foreach (var t in _tiles) best = Closer(best, SharkGoal(t));
+        return best;
+    }
+
     /// <summary>The nearest thing the player can do now; failing that, the wait at whatever is ready first.</summary>
     private Goal? Nearest()
     {
         Goal? best = null;
         foreach (var t in _tiles)
         {
-            best = Closer(best, SharkGoal(t));
             best = Closer(best, RepairGoal(t));
             if (MayBuyAnySpot()) best = Closer(best, SpotGoal(t));
         }
@@ -328,8 +342,6 @@ internal sealed class ScriptedPlayer
     private float Distance(Goal goal)
     {
         var d = new Vector2(goal.At.X - _player.Position.X, goal.At.Z - _player.Position.Z).Length();
-        // A bitten tile is lost when its bar runs out: the shark comes before anything but a walk across the raft.
-        if (goal.Key is SharkAttack) d -= 20f;
         return _goal is not null && Equals(_goal.Key, goal.Key) ? d - 3f : d;
     }
 
