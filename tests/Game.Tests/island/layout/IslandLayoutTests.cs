@@ -80,7 +80,7 @@ public class IslandLayoutTests
     {
         var costs = Authored.tiles.Where(t => !t.start).Select(t => t.costs.Sum(c => c.amount)).OrderBy(c => c).ToList();
         for (int i = 1; i < costs.Count; i++) Assert.True(costs[i] <= costs[i - 1] * 1.3f + 5f, $"{costs[i - 1]} jumps to {costs[i]}");
-        Assert.InRange(costs.Sum(), 1500f, 3000f);
+        Assert.InRange(costs.Sum(), 12000f, 20000f);
     }
 
     /// <summary>Buys the cheapest open tile while the wallet can pay it, with the 20 first-run coins and the coin rewards of each level reached.</summary>
