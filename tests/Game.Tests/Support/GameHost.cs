@@ -1,5 +1,7 @@
+using System.Numerics;
 using Game.App;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 using Game.Content;
 
@@ -51,6 +53,29 @@ public sealed class GameHost : IDisposable
     /// <summary>Steps frames until the boot scene has handed over to the game scene (objects spawned before then go with the boot scene).</summary>
     public void EnterGameScene() =>
         StepUntil(() => Host.World.ActiveScene?.Name == Game.App.Scenes.GameScene.Name, 600, what: "the game scene to become active");
+
+    /// <summary>
+    /// Steers the player under the arrow keys, as a person would, until it stands within <paramref name="within"/>
+    /// of the point (or <paramref name="stop"/> says so), then lets go of the keys and steps two frames.
+    /// </summary>
+    public void WalkTo(Vector3 target, float within = 0.15f, int maxFrames = 900, Func<bool>? stop = null)
+    {
+        var player = Host.World.FindObjectOfType<PlayerMovement>()!.Transform;
+        var input = Host.Input;
+        for (int i = 0; i < maxFrames && !(stop?.Invoke() ?? false); i++)
+        {
+            var d = target - player.Position;
+            d.Y = 0f;
+            input.SetKey(KeyCode.D, d.X > within * 0.5f);
+            input.SetKey(KeyCode.A, d.X < -within * 0.5f);
+            input.SetKey(KeyCode.W, d.Z > within * 0.5f);
+            input.SetKey(KeyCode.S, d.Z < -within * 0.5f);
+            if (d.Length() <= within) break;
+            Frames(1);
+        }
+        foreach (var key in new[] { KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S }) input.SetKey(key, false);
+        Frames(2);
+    }
 
     public IEnumerable<LogMessage> Errors => Harness.Errors;
 

@@ -12,26 +12,6 @@ public class FishFarmPlayTests
 
     private static TraderStand Stand(GameHost game) => game.Host.World.FindObjectOfType<TraderStand>(includeInactive: true)!;
 
-    /// <summary>Steers the player under the keys until it stands within <paramref name="within"/> of the point, then lets go.</summary>
-    private static void WalkTo(GameHost game, Vector3 target, float within = 0.15f, int maxFrames = 900)
-    {
-        var player = game.Host.World.FindObjectOfType<PlayerMovement>()!.Transform;
-        var input = game.Host.Input;
-        for (int i = 0; i < maxFrames; i++)
-        {
-            var d = target - player.Position;
-            d.Y = 0f;
-            input.SetKey(KeyCode.D, d.X > within * 0.5f);
-            input.SetKey(KeyCode.A, d.X < -within * 0.5f);
-            input.SetKey(KeyCode.W, d.Z > within * 0.5f);
-            input.SetKey(KeyCode.S, d.Z < -within * 0.5f);
-            if (d.Length() <= within) break;
-            game.Frames(1);
-        }
-        foreach (var key in new[] { KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S }) input.SetKey(key, false);
-        game.Frames(2);
-    }
-
     [Fact]
     public void a_new_game_feeds_the_farm_harvests_it_sells_the_fish_and_pays_a_build_spot_with_the_coins()
     {
@@ -49,7 +29,7 @@ public class FishFarmPlayTests
         Assert.Equal(AnimalFarmState.Feedable, farm.State);
 
         // Onto the feed pad: the basket comes out and the pad fills.
-        WalkTo(game, farm.FeedPad.Transform.Position);
+        game.WalkTo(farm.FeedPad.Transform.Position);
         Assert.Equal(PlayerActionType.FishFarmFeed, actions.CurrentActionType);
         game.StepUntil(() => farm.State != AnimalFarmState.Feedable, 600);
         Assert.Equal(AnimalFarmState.Harvestable, farm.State);
@@ -71,7 +51,7 @@ public class FishFarmPlayTests
 
         // At the trader every fish goes and the coins come back.
         float coins = wallet.Get(CurrencyType.Coin);
-        WalkTo(game, stand._triggerListener.Transform.Position);
+        game.WalkTo(stand._triggerListener.Transform.Position);
         Assert.Equal(0f, wallet.Get(CurrencyType.Fish));
         game.Seconds(4f);
         var fishTrade = stand.Trades.First(t => t.tradeIn.type == CurrencyType.Fish);
@@ -81,7 +61,7 @@ public class FishFarmPlayTests
         // The proceeds pay the first build spot.
         var spot = game.Host.World.FindObjectsOfType<RaftTileController>(includeInactive: true)
             .First(t => t.State == RaftState.Locked && t.UnlockZone.GameObject.ActiveInHierarchy && t.UnlockZone.IsInteractable);
-        WalkTo(game, spot.UnlockZone.Transform.Position, within: 0.5f);
+        game.WalkTo(spot.UnlockZone.Transform.Position, within: 0.5f);
         game.StepUntil(() => spot.State == RaftState.Working, 600);
         Assert.Equal(RaftState.Working, spot.State);
         Assert.Empty(game.Errors);
@@ -100,7 +80,7 @@ public class FishFarmPlayTests
             var wallet = game.Resolve<CurrencyManager>();
             var farm = StartFarm(game);
             farm.ForceStartFull();
-            WalkTo(game, farm.FeedPad.Transform.Position);
+            game.WalkTo(farm.FeedPad.Transform.Position);
             // Net until two fish are out of the pen and still flying.
             game.StepUntil(() => farm.Product <= farm._maxProduct - 2, 600);
             Assert.Equal(farm._maxProduct - 2, farm.Product);
@@ -140,7 +120,7 @@ public class FishFarmPlayTests
         wallet.Add(CurrencyType.Fish, 10f);
         float coins = wallet.Get(CurrencyType.Coin);
         var stand = Stand(game);
-        WalkTo(game, stand._triggerListener.Transform.Position);
+        game.WalkTo(stand._triggerListener.Transform.Position);
         Assert.Equal(0f, wallet.Get(CurrencyType.Fish));
         Assert.NotEmpty(wallet.Incoming);
         var price = stand.Trades.First(t => t.tradeIn.type == CurrencyType.Fish).tradeFor.amount;

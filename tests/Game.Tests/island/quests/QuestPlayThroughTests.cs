@@ -8,25 +8,6 @@ namespace Game.Tests.island.quests;
 /// <summary>The authored quest line played by the real player, who only walks to where the active quest points.</summary>
 public class QuestPlayThroughTests
 {
-    /// <summary>Steers under the keys toward a point until within reach of it, or until the quest changes.</summary>
-    private static void WalkTo(GameHost game, Transform player, Vector3 target, Func<bool> stop, float within = 0.2f, int maxFrames = 900)
-    {
-        var input = game.Host.Input;
-        for (int i = 0; i < maxFrames && !stop(); i++)
-        {
-            var d = target - player.Position;
-            d.Y = 0f;
-            input.SetKey(KeyCode.D, d.X > within * 0.5f);
-            input.SetKey(KeyCode.A, d.X < -within * 0.5f);
-            input.SetKey(KeyCode.W, d.Z > within * 0.5f);
-            input.SetKey(KeyCode.S, d.Z < -within * 0.5f);
-            if (d.Length() <= within) break;
-            game.Frames(1);
-        }
-        foreach (var key in new[] { KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S }) input.SetKey(key, false);
-        game.Frames(2);
-    }
-
     [Fact]
     public void a_new_player_who_walks_where_the_quest_points_completes_the_first_quests_in_order()
     {
@@ -56,7 +37,7 @@ public class QuestPlayThroughTests
                 var toward = Vector3.Normalize((place - player.Position) with { Y = 0f });
                 Assert.True(Vector3.Dot(toward, Vector3.Transform(Vector3.UnitZ, tracker.Transform.Rotation)) > 0.95f);
             }
-            WalkTo(game, player, place, () => quests.ActiveQuestData != quest);
+            game.WalkTo(place, within: 0.2f, stop: () => quests.ActiveQuestData != quest);
             game.StepUntil(() => quests.ActiveQuestData != quest, 60 * 90, what: "the quest \"" + quest.title + "\" to complete");
         }
         Assert.Equal(expected, completed.Take(expected.Length));

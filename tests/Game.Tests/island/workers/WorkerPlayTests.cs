@@ -24,25 +24,6 @@ public class WorkerPlayTests
         return RecordJson.Serialize(data);
     }
 
-    private static void WalkTo(GameHost game, Vector3 target, float within = 0.3f, int maxFrames = 900)
-    {
-        var player = game.Host.World.FindObjectOfType<PlayerMovement>()!.Transform;
-        var input = game.Host.Input;
-        for (int i = 0; i < maxFrames; i++)
-        {
-            var d = target - player.Position;
-            d.Y = 0f;
-            input.SetKey(KeyCode.D, d.X > within * 0.5f);
-            input.SetKey(KeyCode.A, d.X < -within * 0.5f);
-            input.SetKey(KeyCode.W, d.Z > within * 0.5f);
-            input.SetKey(KeyCode.S, d.Z < -within * 0.5f);
-            if (d.Length() <= within) break;
-            game.Frames(1);
-        }
-        foreach (var key in new[] { KeyCode.A, KeyCode.D, KeyCode.W, KeyCode.S }) input.SetKey(key, false);
-        game.Frames(2);
-    }
-
     [Fact]
     public void a_recruited_fish_worker_fills_its_warehouse_in_two_minutes_and_the_player_collects_it_into_the_wallet()
     {
@@ -60,14 +41,14 @@ public class WorkerPlayTests
         Assert.False(worker.IsUnlocked);
 
         // From the middle of the start tile to the worker's ring, round the corner of the tiles.
-        WalkTo(game, new Vector3(6f, 0f, 0f));
-        WalkTo(game, new Vector3(6f, 0f, worker.Transform.Position.Z));
-        WalkTo(game, worker.Transform.Position, within: 0.4f);
+        game.WalkTo(new Vector3(6f, 0f, 0f), within: 0.3f);
+        game.WalkTo(new Vector3(6f, 0f, worker.Transform.Position.Z), within: 0.3f);
+        game.WalkTo(worker.Transform.Position, within: 0.4f);
         Assert.True(worker.IsUnlocked);
         Assert.Contains(worker.Id, unlocked);
         Assert.Same(warehouse, worker.AssignedWarehouse);
         Assert.False(worker._triggerListener.GameObject.ActiveSelf);
-        WalkTo(game, new Vector3(6f, 0f, 2.5f));
+        game.WalkTo(new Vector3(6f, 0f, 2.5f), within: 0.3f);
 
         // Two minutes of game time: it feeds and harvests the farms and carries the units to the warehouse.
         int most = 0;
@@ -88,9 +69,9 @@ public class WorkerPlayTests
         var before = warehouse.Stock.ToDictionary(p => p.type, p => p.depositedAmount);
         var had = before.Keys.ToDictionary(t => t, t => wallet.Get(t));
         var ring = warehouse.Trigger.Position;
-        WalkTo(game, new Vector3(6f, 0f, ring.Z));
+        game.WalkTo(new Vector3(6f, 0f, ring.Z), within: 0.3f);
         gathered.Clear();
-        WalkTo(game, ring);
+        game.WalkTo(ring, within: 0.3f);
         Assert.Equal(new[] { warehouse.Id }, gathered);
         Assert.True(warehouse.StoredAmount() <= worker.Capacity);
         game.Seconds(4f);
