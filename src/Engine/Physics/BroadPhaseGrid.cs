@@ -13,12 +13,10 @@ internal sealed class BroadPhaseGrid
     private const int MaxCellsPerCollider = 64;
     private const int MaxCellsPerQuery = 256;
 
-    // Colliders in the broad phase, with each one's transform and the transform version last filed: one flat array
-    // so the per-sync check for moved colliders stays a tight loop.
+    // Colliders in the broad phase, with the transform version each was last filed at.
     private struct Tracked
     {
         public Collider Collider;
-        public Transform Transform;
         public int Version;
     }
 
@@ -27,6 +25,7 @@ internal sealed class BroadPhaseGrid
     private Tracked[] _tracked = new Tracked[64];
     private int _trackedCount;
     private readonly List<Collider> _changed = new();
+    private readonly List<Collider> _moved = new();
     private readonly List<Collider> _large = new();
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly float _invCellSize;
@@ -55,12 +54,22 @@ internal sealed class BroadPhaseGrid
     public void Sync()
     {
         ProcessPending();
-        var tracked = _tracked;
-        for (int i = 0; i < _trackedCount; i++)
+        // Refreshing never moves a transform, so the list stays as it is while it is walked.
+        for (int i = 0; i < _moved.Count; i++)
         {
-            ref var t = ref tracked[i];
-            if (t.Transform.Version != t.Version) Refresh(t.Collider);
+            var c = _moved[i];
+            c.InMoved = false;
+            if (c.Tracked && _tracked[c.TrackedIndex].Version != c.Transform.Version) Refresh(c);
         }
+        _moved.Clear();
+    }
+
+    /// <summary>A tracked collider's transform changed: it is looked at in the next sync.</summary>
+    public void Moved(Collider c)
+    {
+        if (c.InMoved || !c.Tracked) return;
+        c.InMoved = true;
+        _moved.Add(c);
     }
 
     /// <summary>Takes in the colliders that were switched on or off or changed their shape since the last look.</summary>
@@ -176,7 +185,9 @@ internal sealed class BroadPhaseGrid
         c.InHash = false;
         if (_trackedCount == _tracked.Length) Array.Resize(ref _tracked, _tracked.Length * 2);
         c.TrackedIndex = _trackedCount;
-        _tracked[_trackedCount++] = new Tracked { Collider = c, Transform = c.Transform, Version = c.Transform.Version - 1 };
+        _tracked[_trackedCount++] = new Tracked { Collider = c, Version = c.Transform.Version - 1 };
+        c.NextOnTransform = c.Transform.FirstCollider;
+        c.Transform.FirstCollider = c;
         Refresh(c);
     }
 
@@ -184,6 +195,7 @@ internal sealed class BroadPhaseGrid
     {
         RemoveFromHash(c);
         c.Tracked = false;
+        Unchain(c);
         int i = c.TrackedIndex, last = --_trackedCount;
         if (i != last)
         {
@@ -191,6 +203,20 @@ internal sealed class BroadPhaseGrid
             _tracked[i].Collider.TrackedIndex = i;
         }
         _tracked[last] = default;
+    }
+
+    private static void Unchain(Collider c)
+    {
+        var t = c.Transform;
+        if (ReferenceEquals(t.FirstCollider, c)) t.FirstCollider = c.NextOnTransform;
+        else
+            for (var p = t.FirstCollider; p is not null; p = p.NextOnTransform)
+                if (ReferenceEquals(p.NextOnTransform, c))
+                {
+                    p.NextOnTransform = c.NextOnTransform;
+                    break;
+                }
+        c.NextOnTransform = null;
     }
 
     private void Refresh(Collider c)

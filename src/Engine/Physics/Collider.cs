@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal PhysicsWorld? Physics;
     internal int TrackedIndex;
     internal bool InPending;
+    internal bool InMoved;
+    internal Collider? NextOnTransform;
 
     public bool IsTrigger
     {

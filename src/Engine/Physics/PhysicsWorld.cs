@@ -79,7 +79,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// When set (the default) every query and move first looks at where the colliders' transforms stand now; when
     /// cleared, colliders moved by their transforms are seen where they stood at the last step or
-    /// <see cref="SyncTransforms"/>, which saves a pass over all colliders per query. Colliders switched on or off
+    /// <see cref="SyncTransforms"/>. Either way a sync looks only at the colliders whose transforms moved since the
+    /// last one, so a query costs the same however many still colliders the world holds. Colliders switched on or off
     /// and shapes changed through their properties are seen at once either way.
     /// </summary>
     public bool AutoSyncTransforms { get; set; } = true;
@@ -89,6 +90,9 @@ public sealed class PhysicsWorld
 
     /// <summary>A collider was switched on or off or changed its shape: it is looked at in the next sync.</summary>
     internal void Notify(Collider c) => _grid.Notify(c);
+
+    /// <summary>The transform of a tracked collider (or one of its ancestors) changed.</summary>
+    internal void TransformMoved(Collider c) => _grid.Moved(c);
 
     internal void PrepareQuery()
     {

@@ -16,6 +16,12 @@ public class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    /// <summary>
+    /// The tracked colliders on this transform, chained through <see cref="Physics.Collider.NextOnTransform"/>: a
+    /// move tells them at once, so the physics world keeps a list of moved ones instead of scanning every collider.
+    /// </summary>
+    internal Physics.Collider? FirstCollider;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -233,6 +239,7 @@ public class Transform
     protected void MarkDirty()
     {
         Version++;
+        for (var c = FirstCollider; c is not null; c = c.NextOnTransform) c.Physics?.TransformMoved(c);
         OnTransformChanged();
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

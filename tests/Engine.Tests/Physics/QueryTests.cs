@@ -136,6 +136,84 @@ public class QueryTests
         Assert.Equal(1.4f, hit.Distance, 4);
     }
 
+    [Theory]
+    [InlineData("own transform")]
+    [InlineData("parent")]
+    [InlineData("grandparent, after the parent was set")]
+    [InlineData("after switching off and on")]
+    [InlineData("after reactivating the object")]
+    [InlineData("second collider on the object")]
+    [InlineData("after a step and a query")]
+    public void a_collider_moved_since_the_last_query_is_found_where_it_now_stands(string how)
+    {
+        using var fx = new PhysicsFixture();
+        for (int i = 0; i < 20; i++) fx.Box($"Still {i}", new Vector3(-30f + i * 3f, -0.5f, -20f), Vector3.One);
+        var grand = fx.World.CreateObject("Grand");
+        var parent = fx.World.CreateObject("Parent", grand.Transform);
+        var floor = fx.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f), parent: parent.Transform);
+        var probeFrom = new Vector3(5f, 1f, 0f);
+        Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+        var there = new Vector3(5f, 0f, 0f);
+        switch (how)
+        {
+            case "own transform": floor.Transform.Position += there; break;
+            case "parent": parent.Transform.Position = there; break;
+            case "grandparent, after the parent was set":
+                parent.Transform.LocalPosition = Vector3.Zero;
+                Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+                grand.Transform.Position = there;
+                break;
+            case "after switching off and on":
+                var box = floor.GetComponent<Collider>()!;
+                box.Enabled = false;
+                Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+                box.Enabled = true;
+                Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+                floor.Transform.Position += there;
+                break;
+            case "after reactivating the object":
+                floor.SetActive(false);
+                floor.Transform.Position += there;
+                Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+                floor.SetActive(true);
+                break;
+            case "second collider on the object":
+                floor.GetComponent<Collider>()!.Enabled = false;
+                floor.AddComponent<SphereCollider>().Radius = 0.5f;
+                Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+                floor.Transform.Position += there;
+                break;
+            case "after a step and a query":
+                fx.Step();
+                Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+                floor.Transform.Position += there;
+                fx.Step();
+                Assert.True(fx.Physics.Raycast(probeFrom, Down, 2f));
+                floor.Transform.Position -= there;
+                Assert.False(fx.Physics.Raycast(probeFrom, Down, 2f));
+                floor.Transform.Position += there;
+                break;
+        }
+        Assert.True(fx.Physics.Raycast(probeFrom, Down, 2f));
+        Assert.False(fx.Physics.Raycast(Vector3.UnitY, Down, 2f));
+    }
+
+    [Fact]
+    public void a_destroyed_collider_is_not_found_after_its_transform_moves()
+    {
+        using var fx = new PhysicsFixture();
+        var floor = fx.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var parent = fx.World.CreateObject("Parent");
+        floor.Transform.SetParent(parent.Transform);
+        Assert.True(fx.Physics.Raycast(Vector3.UnitY, Down, 2f));
+        fx.World.Destroy(floor);
+        fx.Step();
+        parent.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.False(fx.Physics.Raycast(new Vector3(5f, 1f, 0f), Down, 2f));
+        Assert.False(fx.Physics.Raycast(Vector3.UnitY, Down, 2f));
+        Assert.DoesNotContain(fx.Logs, l => l.Level >= Engine.Platform.LogLevel.Error);
+    }
+
     [Fact]
     public void without_auto_sync_a_moved_collider_is_seen_from_the_next_step_but_switching_is_seen_at_once()
     {
