@@ -10,7 +10,8 @@ namespace DvHelper;
 /// The boot scene's splash. Loads the next scene in build order in the background with its activation held back,
 /// fills the bar half from that load and half from the start-up integrations, and lets the loaded scene activate
 /// on the first frame at which every integration has finished and the splash has shown for at least
-/// <see cref="MinimumShowTime"/> seconds of game time. It waits without a time-out.
+/// <see cref="MinimumShowTime"/> seconds of game time, counted from its first presented frame. It waits without a
+/// time-out.
 /// </summary>
 public sealed class SplashScreenManager : Component
 {
@@ -26,7 +27,8 @@ public sealed class SplashScreenManager : Component
     internal GameObject? _progressBar;
 
     private CanvasGroup? _fadeCanvasGroup;
-    private float _startedAt;
+    private float _startedAt = float.NaN;
+    private int _firstShownFrame = -1;
     private SceneLoadOperation? _operationSceneLoad;
     private IntegrationManager _integrationManager = null!;
     private SceneManager _sceneManager = null!;
@@ -43,14 +45,23 @@ public sealed class SplashScreenManager : Component
     /// <summary>The background load of the next scene; null until the splash has started, and without a splash.</summary>
     public SceneLoadOperation? SceneLoad => _operationSceneLoad;
 
+    /// <summary>The game time the show time counts from; NaN until the frame after the first one that showed the splash.</summary>
     public float StartedAt => _startedAt;
 
     protected override void Start()
     {
         _fadeCanvasGroup = _fade?.GetComponent<CanvasGroup>();
-        _startedAt = Time.Time;
+        _firstShownFrame = Time.FrameCount;
         LoadData();
         StartBackgroundLoad();
+    }
+
+    protected override void Update()
+    {
+        // A frame's delta runs up to the previous frame's present, so the frame after the first one that drew the
+        // splash still reports the time before it was on screen (the whole start-up, on the first run): the count
+        // begins after that frame's delta.
+        if (float.IsNaN(_startedAt) && Time.FrameCount > _firstShownFrame) _startedAt = Time.Time;
     }
 
     private int NextSceneIndex => (GameObject.Scene?.BuildIndex ?? 0) + 1;
@@ -103,7 +114,7 @@ public sealed class SplashScreenManager : Component
         // The integrations may finish before this splash has started its load; the loading loop checks again then.
         if (_operationSceneLoad is null || IsDestroyed) return;
         if (!_integrationManager.IsFinished) return;
-        if (Time.Time - _startedAt < MinimumShowTime) return;
+        if (float.IsNaN(_startedAt) || Time.Time - _startedAt < MinimumShowTime) return;
         _operationSceneLoad.AllowSceneActivation = true;
     }
 }

@@ -118,6 +118,22 @@ public class SplashScreenTests
         Assert.DoesNotContain(host.Logs, l => l.Level is LogLevel.Error or LogLevel.Exception);
     }
 
+    [Theory]
+    [InlineData(0f, 1f / 3f)]
+    [InlineData(1f / 3f, 1f / 3f)]
+    [InlineData(1f / 60f, 1f / 60f)]
+    public void the_splash_counts_its_second_from_its_first_presented_frame_not_from_the_start_up_a_first_delta_covers(float first, float second)
+    {
+        using var host = new SplashHost(Settings());
+        host.Step(first);
+        host.Step(second);
+        float shownFrom = host.FrameTimes[1];
+        Assert.Equal(shownFrom, host.Splash.StartedAt);
+        Assert.True(host.StepUntilNext(1f / 60f, 5f));
+        Assert.True(host.FrameTimes[^1] - shownFrom >= SplashScreenManager.MinimumShowTime, $"shown for {host.FrameTimes[^1] - shownFrom:F3} s");
+        Assert.True(host.FrameTimes[^2] - shownFrom < SplashScreenManager.MinimumShowTime);
+    }
+
     [Fact]
     public void an_unfinished_integration_holds_the_game_back_without_a_time_out_and_fills_half_the_integration_half()
     {
