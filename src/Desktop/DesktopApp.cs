@@ -15,22 +15,38 @@ public static class DesktopApp
 {
     public static int Run(DesktopOptions options)
     {
+        if (!options.BenchRender) return Run(options, options.DataDirectory, null);
+        var temp = Directory.CreateTempSubdirectory("driftstead-bench-render-").FullName;
         try
         {
-            Directory.CreateDirectory(options.DataDirectory);
+            return Run(options, temp, new RenderBench(options.Frames));
+        }
+        finally
+        {
+            try { Directory.Delete(temp, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Run(DesktopOptions options, string dataDirectory, RenderBench? bench)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Driftstead cannot use its data folder {options.DataDirectory}: {e.Message}");
+            Console.Error.WriteLine($"Driftstead cannot use its data folder {dataDirectory}: {e.Message}");
             return 2;
         }
         var content = new ContentLibrary();
+        bench?.Prepare(dataDirectory, content);
         // Made before the host so the sound device, which opens first, logs later failures where the host's lines go.
         var console = new EngineConsole();
         var app = DriftsteadApp.Create(content);
         var hostOptions = new HostOptions
         {
-            DataDirectory = options.DataDirectory,
+            DataDirectory = dataDirectory,
             LogToStandardError = true,
             LogToFile = true,
             Console = console,
@@ -40,6 +56,7 @@ public static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var windowNote = OpenWindow(hostOptions, app.ProductName, options.Msaa);
         Raylib.SetExitKey(KeyboardKey.Null);
+        EarlySplash.Show(content.Root);
         int appliedFps = int.MinValue;
 
         EngineHost? host = null;
@@ -106,26 +123,35 @@ public static class DesktopApp
                 present.Stop();
             };
 
-            double workTotalMs = 0;
+            double workTotalMs = 0, lastWorkMs = 0;
+            var whole = new Stopwatch();
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested)
             {
-                if (host.Platform.TargetFrameRate != appliedFps)
+                // The bench times what a frame costs, so it never waits for a frame rate.
+                int wantedFps = bench is null ? host.Platform.TargetFrameRate : 0;
+                if (wantedFps != appliedFps)
                 {
-                    appliedFps = host.Platform.TargetFrameRate;
+                    appliedFps = wantedFps;
                     Raylib.SetTargetFPS(appliedFps <= 0 ? 0 : appliedFps);
                 }
+                double frameMs = whole.Elapsed.TotalMilliseconds;
+                whole.Restart();
+                if (bench is not null && bench.Record(host, lastWorkMs, frameMs)) break;
+                bench?.Hold(host);
                 work.Restart();
                 present.Reset();
                 host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 RaylibInput.Poll(host.Input, host.Screen.Height);
                 network.Poll();
                 host.Step(Raylib.GetFrameTime());
-                workTotalMs += (work.Elapsed - present.Elapsed).TotalMilliseconds;
+                lastWorkMs = (work.Elapsed - present.Elapsed).TotalMilliseconds;
+                workTotalMs += lastWorkMs;
                 frame++;
-                if (options.Frames is { } frames && frame >= frames) break;
+                if (bench is null && options.Frames is { } frames && frame >= frames) break;
             }
 
-            if (options.Frames is not null)
+            if (bench is not null) bench.Print();
+            else if (options.Frames is not null)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_work_ms: {workTotalMs / Math.Max(1, frame):F3}"));
                 if (options.Screenshot is not null && !screenshotTaken) exitCode = 4;

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop;
 
-/// <summary>Command-line options: --data-dir DIR, --frames N (quit cleanly after N frames), --screenshot FILE (written at the last frame), --msaa on|off|auto (4x multisampling; auto turns it on only on a hardware renderer).</summary>
+/// <summary>Command-line options: --data-dir DIR, --frames N (quit cleanly after N frames), --screenshot FILE (written at the last frame), --msaa on|off|auto (4x multisampling; auto turns it on only on a hardware renderer), --bench-render (time the window on a temporary whole island; --frames then counts the timed frames).</summary>
 public sealed class DesktopOptions
 {
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
@@ -13,6 +13,9 @@ public sealed class DesktopOptions
 
     /// <summary>4x multisampling: true or false as asked, null to decide by the renderer (a software one cannot afford it).</summary>
     public bool? Msaa { get; private set; }
+
+    /// <summary>Times the window on a temporary whole island instead of playing the saved game.</summary>
+    public bool BenchRender { get; private set; }
 
     public static string DefaultDataDirectory()
     {
@@ -51,7 +54,8 @@ public sealed class DesktopOptions
                         _ => throw new ArgumentException($"--msaa needs on, off or auto, not \"{m}\"."),
                     };
                     break;
-                default: throw new ArgumentException($"Unknown option \"{args[i]}\". Options: --data-dir DIR, --frames N, --screenshot FILE, --msaa on|off|auto.");
+                case "--bench-render": o.BenchRender = true; break;
+                default: throw new ArgumentException($"Unknown option \"{args[i]}\". Options: --data-dir DIR, --frames N, --screenshot FILE, --msaa on|off|auto, --bench-render.");
             }
         }
         return o;
