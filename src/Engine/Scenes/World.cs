@@ -22,7 +22,9 @@ public sealed class World
         LateUpdate = 4,
     }
 
-    private static readonly Dictionary<Type, Callbacks> s_callbackCache = new();
+    // Per world rather than process-wide: a shared table grows (and allocates) on whichever thread first meets a
+    // type, so one world's steady frames could pay for another's first use; each world fills its own once.
+    private readonly Dictionary<Type, Callbacks> _callbackCache = new();
 
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
@@ -426,18 +428,15 @@ public sealed class World
         if ((flags & Callbacks.LateUpdate) != 0) _lateUpdaters.Add(c);
     }
 
-    private static Callbacks CallbacksOf(Type type)
+    private Callbacks CallbacksOf(Type type)
     {
-        lock (s_callbackCache)
-        {
-            if (s_callbackCache.TryGetValue(type, out var cached)) return cached;
-            var flags = Callbacks.None;
-            if (Overrides(type, "FixedUpdate")) flags |= Callbacks.FixedUpdate;
-            if (Overrides(type, "Update")) flags |= Callbacks.Update;
-            if (Overrides(type, "LateUpdate")) flags |= Callbacks.LateUpdate;
-            s_callbackCache[type] = flags;
-            return flags;
-        }
+        if (_callbackCache.TryGetValue(type, out var cached)) return cached;
+        var flags = Callbacks.None;
+        if (Overrides(type, "FixedUpdate")) flags |= Callbacks.FixedUpdate;
+        if (Overrides(type, "Update")) flags |= Callbacks.Update;
+        if (Overrides(type, "LateUpdate")) flags |= Callbacks.LateUpdate;
+        _callbackCache[type] = flags;
+        return flags;
     }
 
     private static bool Overrides(Type type, string name)
