@@ -30,8 +30,11 @@ internal sealed class ScriptedPlayer
     /// <summary>Goods are taken to the trader once the player carries this many, or earlier when nothing else calls.</summary>
     public const int SellLoad = 12;
 
-    /// <summary>A goal the player stands at (or pushes toward) this long without it being met is given up for a while and noted.</summary>
+    /// <summary>A goal the player stands at (or pushes toward without getting closer) this long without it being met is given up for a while and noted.</summary>
     public const float StuckSeconds = 25f;
+
+    /// <summary>Ground gained toward a goal that starts its stuck clock again.</summary>
+    public const float ProgressStep = 0.5f;
 
     /// <summary>Where the thumb goes down: open screen below the HUD and clear of the buttons down the right.</summary>
     private static readonly Vector2 Thumb = new(270f, 330f);
@@ -60,6 +63,7 @@ internal sealed class ScriptedPlayer
     private float _questMovedAt;
     private Goal? _lastGoal;
     private float _goalSince;
+    private float _goalClosest;
     private int _frame;
     private float _idleRun;
     private bool _held;
@@ -212,7 +216,21 @@ internal sealed class ScriptedPlayer
     {
         float now = Elapsed;
         var goal = Shark() ?? QuestGoal() ?? Nearest();
-        if (goal is not null && (_lastGoal is null || !Equals(goal.Key, _lastGoal.Key))) _goalSince = now;
+        if (goal is not null && (_lastGoal is null || !Equals(goal.Key, _lastGoal.Key)))
+        {
+            _goalSince = now;
+            _goalClosest = float.MaxValue;
+        }
+        // The clock runs only once the walk there stops gaining ground: a long walk across the island is no stuck goal.
+        if (goal is not null)
+        {
+            float left = new Vector2(goal.At.X - _player.Position.X, goal.At.Z - _player.Position.Z).Length();
+            if (left < _goalClosest - ProgressStep)
+            {
+                _goalClosest = left;
+                _goalSince = now;
+            }
+        }
         _lastGoal = goal;
         _goal = goal;
         // A goal that stays unmet with the player on it (or pushing at it) is a fault on the island: note it and

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Bench;
+using DvHelper;
 
 namespace Game.Tests.App.Island;
 
@@ -51,5 +53,48 @@ public class ScriptedPlayThroughTests
             runs.Add(trace);
         }
         Assert.Equal(runs[0], runs[1]);
+    }
+
+    /// <summary>
+    /// A long deck with the trader at one end and a shark biting the far end from the −z side, and a player slow
+    /// enough that the walk there takes longer than the player's patience with a goal that does not answer.
+    /// </summary>
+    [Fact]
+    public void a_shark_at_the_far_end_of_a_long_walk_is_fought_when_the_player_gets_there_not_given_up_on_the_way()
+    {
+        var tiles = new List<IslandTileEntry>();
+        for (int i = 0; i < 6; i++) tiles.Add(TestIslands.Start(i, 0));
+        tiles[0].canBeTargeted = false;
+        tiles[0].traders.Add(new TraderEntry
+        {
+            id = Guid.NewGuid().ToString(),
+            x = 1.45f,
+            z = -0.9f,
+            trades = { new TradeData { tradeIn = new Currency(CurrencyType.Fish, 1f), tradeFor = new Currency(CurrencyType.Coin, 3f) } },
+        });
+        // A tile the player cannot pay for keeps the island unfinished, so the run lasts its whole minute.
+        tiles.Add(TestIslands.Tile(0, 1, cost: 100000f));
+        var content = TestIslands.Content(TestIslands.Layout(tiles));
+        content[SharkSettings.SettingsPath] = RecordJson.Serialize(new SharkSettings { sharkHealth = 5, raftHealthInSeconds = 300f, baseSharkGold = 10 });
+        content[PlayerStatsInstaller.SettingsPath] = RecordJson.Serialize(new PlayerStatSettings
+        {
+            Stats = { new StatSettings { statType = PlayerStatType.Speed, baseValue = 1f }, new StatSettings { statType = PlayerStatType.RotationSpeed, baseValue = 720f } },
+        });
+        using var game = new GameHost(seed: 1, content: content);
+        game.EnterGameScene();
+        game.Frames(1);
+        var player = new ScriptedPlayer(game.Host);
+        var far = game.Host.World.FindObjectsOfType<RaftTileController>(includeInactive: true).MaxBy(t => t.Transform.Position.X)!;
+        far.ChangeRaftState(RaftState.UnderAttack, true);
+        far.SharkAttack!.StartAttack(Direction.Down);
+        var stand = far.SharkAttack.FightZone.Transform.TransformPoint(global::Game.App.Island.SharkTemplate.ZoneCentre);
+        Assert.True(stand.Z < far.Transform.Position.Z, "the shark bites the −z side");
+
+        player.PlayUntil(60f);
+
+        Assert.Empty(player.Notes);
+        Assert.Equal(RaftState.Working, far.State);
+        Assert.False(far.SharkAttack.IsShown);
+        Assert.Empty(game.Errors);
     }
 }
