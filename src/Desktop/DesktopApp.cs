@@ -30,6 +30,8 @@ public static class DesktopApp
 
     private static int Run(DesktopOptions options, string dataDirectory, RenderBench? bench)
     {
+        // Timed runs say how start-up went; a player's run keeps standard error for the log.
+        var timings = options.Frames is not null && bench is null ? new LaunchTimings() : null;
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -55,8 +57,10 @@ public static class DesktopApp
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var windowNote = OpenWindow(hostOptions, app.ProductName, options.Msaa);
+        timings?.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         EarlySplash.Show(content.Root);
+        timings?.SplashShown();
         int appliedFps = int.MinValue;
 
         EngineHost? host = null;
@@ -144,12 +148,14 @@ public static class DesktopApp
                 RaylibInput.Poll(host.Input, host.Screen.Height);
                 network.Poll();
                 host.Step(Raylib.GetFrameTime());
+                timings?.FrameStepped(host, frameMs);
                 lastWorkMs = (work.Elapsed - present.Elapsed).TotalMilliseconds;
                 workTotalMs += lastWorkMs;
                 frame++;
                 if (bench is null && options.Frames is { } frames && frame >= frames) break;
             }
 
+            timings?.Print();
             if (bench is not null) bench.Print();
             else if (options.Frames is not null)
             {
