@@ -103,10 +103,17 @@ public static class DesktopApp
                 return 3;
             }
             var (sceneRenderer, uiRenderer) = (scene, ui);
+            bool warmed = false;
             host.Draw = () =>
             {
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
+                if (!warmed)
+                {
+                    // In the first frame, which the splash covers, under the clear: the picture on screen stays.
+                    sceneRenderer.WarmUp();
+                    warmed = true;
+                }
                 Raylib.ClearBackground(Convert3D.Color(sceneRenderer.Background));
                 sceneRenderer.Draw(host!, w, h, uiRenderer);
                 uiRenderer.Draw(host!, w, h);

@@ -18,7 +18,7 @@ internal sealed class LaunchTimings
     private readonly double _sinceLaunchAtStart;
     private double _windowOpen = double.NaN, _splashShown = double.NaN, _gameActive = double.NaN;
     private object? _bootScene;
-    private double _firstGameFrameMs = double.NaN, _longestGameFrameMs;
+    private double _activationFrameMs = double.NaN, _firstGameFrameMs = double.NaN, _longestGameFrameMs;
     private bool _printed;
 
     public LaunchTimings()
@@ -44,7 +44,13 @@ internal sealed class LaunchTimings
             if (active is not null && !ReferenceEquals(active, _bootScene)) _gameActive = Now;
             return;
         }
-        // The frame that activated the game scene ends when the next one begins, so its length arrives a frame late.
+        // A frame's length is known only when the next begins: the first to arrive is the one that activated the
+        // game scene (still showing the splash), the next the first that drew the game.
+        if (double.IsNaN(_activationFrameMs))
+        {
+            _activationFrameMs = previousFrameMs;
+            return;
+        }
         if (double.IsNaN(_firstGameFrameMs)) _firstGameFrameMs = previousFrameMs;
         _longestGameFrameMs = Math.Max(_longestGameFrameMs, previousFrameMs);
         if (Now - _gameActive >= FirstSecondMs) Print();
@@ -59,6 +65,6 @@ internal sealed class LaunchTimings
         static string Ms(double ms) => double.IsNaN(ms) ? "-" : ms.ToString("F1", CultureInfo.InvariantCulture);
         Console.Error.WriteLine(
             $"launch_s: window {S(_windowOpen)} splash {S(_splashShown)} game {S(_gameActive)} splash_shown {S(_gameActive - _splashShown)}; " +
-            $"game_first_frame_ms {Ms(_firstGameFrameMs)} game_longest_frame_ms {Ms(double.IsNaN(_firstGameFrameMs) ? double.NaN : _longestGameFrameMs)}");
+            $"activation_frame_ms {Ms(_activationFrameMs)} game_first_frame_ms {Ms(_firstGameFrameMs)} game_longest_frame_ms {Ms(double.IsNaN(_firstGameFrameMs) ? double.NaN : _longestGameFrameMs)}");
     }
 }
