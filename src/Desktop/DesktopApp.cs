@@ -60,6 +60,7 @@ public static class DesktopApp
         timings?.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         EarlySplash.Show(content.Root);
+        var splashUp = Stopwatch.StartNew();
         timings?.SplashShown();
         int appliedFps = int.MinValue;
 
@@ -154,6 +155,8 @@ public static class DesktopApp
                 host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 RaylibInput.Poll(host.Input, host.Screen.Height);
                 network.Poll();
+                // The picture has been up through the whole start-up; the splash's second counts that time.
+                if (frame == 0) host.Platform.ShownBeforeFirstFrame = (float)splashUp.Elapsed.TotalSeconds;
                 host.Step(Raylib.GetFrameTime());
                 timings?.FrameStepped(host, frameMs);
                 lastWorkMs = (work.Elapsed - present.Elapsed).TotalMilliseconds;
