@@ -6,7 +6,7 @@ namespace Desktop;
 
 /// <summary>
 /// How long start-up takes as the player sees it, for timed runs: seconds from launch to the window opening, the
-/// splash picture first on screen and the game scene active, and the longest frame in the game's first second
+/// splash picture first on screen, the game scene active and its first picture presented, and the longest frame in the game's first second
 /// (where a first use of the GPU's programs shows). Written once to standard error, apart from the game's log.
 /// </summary>
 internal sealed class LaunchTimings
@@ -16,7 +16,7 @@ internal sealed class LaunchTimings
     private readonly DateTime _launch;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly double _sinceLaunchAtStart;
-    private double _windowOpen = double.NaN, _splashShown = double.NaN, _gameActive = double.NaN;
+    private double _windowOpen = double.NaN, _splashShown = double.NaN, _gameActive = double.NaN, _gameDrawn = double.NaN;
     private object? _bootScene;
     private double _activationFrameMs = double.NaN, _firstGameFrameMs = double.NaN, _longestGameFrameMs;
     private bool _printed;
@@ -48,6 +48,8 @@ internal sealed class LaunchTimings
         // game scene (still showing the splash), the next the first that drew the game.
         if (double.IsNaN(_activationFrameMs))
         {
+            // This frame's step started the game and presented its first picture, which replaced the splash.
+            _gameDrawn = Now;
             _activationFrameMs = previousFrameMs;
             return;
         }
@@ -64,7 +66,7 @@ internal sealed class LaunchTimings
         static string S(double ms) => double.IsNaN(ms) ? "-" : (ms / 1000).ToString("F3", CultureInfo.InvariantCulture);
         static string Ms(double ms) => double.IsNaN(ms) ? "-" : ms.ToString("F1", CultureInfo.InvariantCulture);
         Console.Error.WriteLine(
-            $"launch_s: window {S(_windowOpen)} splash {S(_splashShown)} game {S(_gameActive)} splash_shown {S(_gameActive - _splashShown)}; " +
+            $"launch_s: window {S(_windowOpen)} splash {S(_splashShown)} game {S(_gameActive)} game_drawn {S(_gameDrawn)} splash_visible {S(_gameDrawn - _splashShown)}; " +
             $"activation_frame_ms {Ms(_activationFrameMs)} game_first_frame_ms {Ms(_firstGameFrameMs)} game_longest_frame_ms {Ms(double.IsNaN(_firstGameFrameMs) ? double.NaN : _longestGameFrameMs)}");
     }
 }
