@@ -30,6 +30,8 @@ public static class DesktopApp
 
     private static int Run(DesktopOptions options, string dataDirectory, RenderBench? bench)
     {
+        // Timed runs say how start-up went; a player's run keeps standard error for the log.
+        var timings = options.Frames is not null && bench is null ? new LaunchTimings() : null;
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -55,8 +57,11 @@ public static class DesktopApp
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var windowNote = OpenWindow(hostOptions, app.ProductName, options.Msaa);
+        timings?.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         EarlySplash.Show(content.Root);
+        var splashUp = Stopwatch.StartNew();
+        timings?.SplashShown();
         int appliedFps = int.MinValue;
 
         EngineHost? host = null;
@@ -99,10 +104,17 @@ public static class DesktopApp
                 return 3;
             }
             var (sceneRenderer, uiRenderer) = (scene, ui);
+            bool warmed = false;
             host.Draw = () =>
             {
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
+                if (!warmed)
+                {
+                    // In the first frame, which the splash covers, under the clear: the picture on screen stays.
+                    sceneRenderer.WarmUp();
+                    warmed = true;
+                }
                 Raylib.ClearBackground(Convert3D.Color(sceneRenderer.Background));
                 sceneRenderer.Draw(host!, w, h, uiRenderer);
                 uiRenderer.Draw(host!, w, h);
@@ -143,13 +155,17 @@ public static class DesktopApp
                 host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 RaylibInput.Poll(host.Input, host.Screen.Height);
                 network.Poll();
+                // The picture has been up through the whole start-up; the splash's second counts that time.
+                if (frame == 0) host.Platform.ShownBeforeFirstFrame = (float)splashUp.Elapsed.TotalSeconds;
                 host.Step(Raylib.GetFrameTime());
+                timings?.FrameStepped(host, frameMs);
                 lastWorkMs = (work.Elapsed - present.Elapsed).TotalMilliseconds;
                 workTotalMs += lastWorkMs;
                 frame++;
                 if (bench is null && options.Frames is { } frames && frame >= frames) break;
             }
 
+            timings?.Print();
             if (bench is not null) bench.Print();
             else if (options.Frames is not null)
             {

@@ -75,6 +75,34 @@ internal sealed class ParticleRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// Draws one tiny sprite at <paramref name="at"/> with the very state a frame of particles uses, so the GPU
+    /// has its program for it ready before the first real particle. Call inside a 3D mode.
+    /// </summary>
+    public void WarmUp(Vector3 at)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_sprite.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        const float d = 0.01f;
+        Rlgl.TexCoord2f(0f, 0f);
+        Vertex(at + new Vector3(-d, d, 0f));
+        Rlgl.TexCoord2f(0f, 1f);
+        Vertex(at + new Vector3(-d, -d, 0f));
+        Rlgl.TexCoord2f(1f, 1f);
+        Vertex(at + new Vector3(d, -d, 0f));
+        Rlgl.TexCoord2f(1f, 0f);
+        Vertex(at + new Vector3(d, d, 0f));
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     public void Dispose() => Raylib.UnloadTexture(_sprite);

@@ -185,6 +185,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawView(host, camera, width, height, ui);
     }
 
+    /// <summary>
+    /// Draws one small thing with every program and state a frame of the game uses (shadow depth, the copy of the
+    /// kept map, lit solid and see-through parts, the sea, outlines, particles, a view into a texture), into the
+    /// shadow map, a one-pixel texture and the window's back buffer. A GPU driver builds its code for a program
+    /// at the first draw in each state, which made the game's first frame several times as long as the rest; done
+    /// while the splash is up, that wait is behind it. Call inside a frame before the back buffer is cleared.
+    /// </summary>
+    public void WarmUp()
+    {
+        var lightDir = Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
+        var box = PlaceShadowBox(lightDir, Vector3.Zero);
+        bool shadows = _shadowMap.Depth.Id != 0;
+        var tiny = Convert3D.Model(Matrix4x4.CreateScale(0.01f));
+        if (shadows)
+        {
+            if (_staticShadowMap.Depth.Id != 0)
+            {
+                Rlgl.BindFramebuffer(0x8CA8, _staticShadowMap.Id);
+                Rlgl.BindFramebuffer(0x8CA9, _shadowMap.Id);
+                BlitFramebuffer(0, 0, ShadowMapSize, ShadowMapSize, 0, 0, ShadowMapSize, ShadowMapSize, 0x100);
+                Rlgl.BindFramebuffer(0x8CA8, 0);
+                Rlgl.BindFramebuffer(0x8CA9, 0);
+            }
+            BeginShadowPass(_shadowMap, box, clear: true);
+            _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Cube], _depthMaterial, tiny);
+            EndShadowPass();
+        }
+
+        var target = Raylib.LoadRenderTexture(1, 1);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        WarmView(tiny, shadows);
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(target);
+        WarmView(tiny, shadows);
+        // The kept map of still casters is placed afresh on the first real frame.
+        _staticReady = false;
+    }
+
+    private void WarmView(Matrix4x4 tiny, bool shadows)
+    {
+        var eye = new Vector3(0f, 0f, -3f);
+        var cam = new Camera3D(Convert3D.Point(eye), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+        _shadowsReady = shadows;
+        var lightDir = Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
+        var fog = new Vector2(28f, 170f);
+        SetScene(_lit, _litParams, lightDir, Color.White, Color.White, eye, Background, fog);
+        SetScene(_water, _waterParams, lightDir, Color.White, Color.White, eye, Background, fog);
+        Raylib.DrawRectangleGradientV(0, 0, 1, 1, Raylib_cs.Color.SkyBlue, Raylib_cs.Color.Blue);
+        Rlgl.SetClipPlanes(0.3f, 1000f);
+        Raylib.BeginMode3D(cam);
+        BindShadowMap(true);
+        Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Cube], _litMaterial, tiny);
+        Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Water], _waterMaterial, tiny);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Sphere], _litMaterial, tiny);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        BindShadowMap(false);
+        Raylib.DrawLine3D(Vector3.Zero, new Vector3(0.01f, 0f, 0f), Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        _particles.WarmUp(Vector3.Zero);
+        Raylib.EndMode3D();
+        _shadowsReady = false;
+    }
+
     /// <summary>The sun's view box of a shadow map: its eye, axes and the focus it was placed on.</summary>
     private readonly record struct ShadowBox(Vector3 Eye, Vector3 Right, Vector3 Top, Vector3 Light, Vector3 Focus)
     {

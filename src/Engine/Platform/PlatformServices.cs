@@ -32,6 +32,12 @@ public sealed class PlatformServices
 
     public bool IsNetworkReachable { get; set; } = true;
 
+    /// <summary>
+    /// Seconds the window had already been showing the start-up picture when the first frame began, set by a host
+    /// that draws it before its start-up; 0 when nothing was on screen before the first frame.
+    /// </summary>
+    public float ShownBeforeFirstFrame { get; set; }
+
     /// <summary>The mouse cursor the desktop shows.</summary>
     public PlatformCursor Cursor { get; } = new();
 

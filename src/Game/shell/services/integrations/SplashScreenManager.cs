@@ -10,8 +10,8 @@ namespace DvHelper;
 /// The boot scene's splash. Loads the next scene in build order in the background with its activation held back,
 /// fills the bar half from that load and half from the start-up integrations, and lets the loaded scene activate
 /// on the first frame at which every integration has finished and the splash has shown for at least
-/// <see cref="MinimumShowTime"/> seconds of game time, counted from its first presented frame. It waits without a
-/// time-out.
+/// <see cref="MinimumShowTime"/> seconds of game time, counted from its first presented frame, or from the moment the
+/// window put the picture up before its start-up when it did. It waits without a time-out.
 /// </summary>
 public sealed class SplashScreenManager : Component
 {
@@ -32,11 +32,13 @@ public sealed class SplashScreenManager : Component
     private SceneLoadOperation? _operationSceneLoad;
     private IntegrationManager _integrationManager = null!;
     private SceneManager _sceneManager = null!;
+    private PlatformServices _platform = null!;
 
     public void Construct(IntegrationManager integrationManager, SceneManager sceneManager, PlatformServices platform)
     {
         _integrationManager = integrationManager;
         _sceneManager = sceneManager;
+        _platform = platform;
         // Set before the initialise phase, so an integration that finishes there already finds it.
         _integrationManager.OnFinish(CheckAndLoadNextScene);
         platform.TargetFrameRate = TargetFrameRate;
@@ -52,6 +54,10 @@ public sealed class SplashScreenManager : Component
     {
         _fadeCanvasGroup = _fade?.GetComponent<CanvasGroup>();
         _firstShownFrame = Time.FrameCount;
+        // A window that put the picture up before its start-up has shown it all that while: the count began then,
+        // and the frames from here on add to it.
+        float before = _platform.ShownBeforeFirstFrame;
+        if (_settings is not null && float.IsFinite(before) && before > 0f) _startedAt = Time.Time - before;
         LoadData();
         StartBackgroundLoad();
     }

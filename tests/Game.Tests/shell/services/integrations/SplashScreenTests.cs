@@ -134,6 +134,25 @@ public class SplashScreenTests
         Assert.True(host.FrameTimes[^2] - shownFrom < SplashScreenManager.MinimumShowTime);
     }
 
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(0.9f)]
+    [InlineData(2f)]
+    public void a_picture_the_window_showed_before_the_first_frame_counts_towards_the_splash_second(float shownBefore)
+    {
+        using var host = new SplashHost(Settings(fade: SettingState.Disabled));
+        host.Host.Platform.ShownBeforeFirstFrame = shownBefore;
+        Assert.True(host.StepUntilNext(1f / 60f, 5f));
+        float first = host.FrameTimes[0];
+        Assert.Equal(first - shownBefore, host.Splash.StartedAt, 4);
+        float shown = host.FrameTimes[^1] - first + shownBefore;
+        Assert.True(shown >= SplashScreenManager.MinimumShowTime, $"shown for {shown:F3} s");
+        if (shownBefore < SplashScreenManager.MinimumShowTime)
+            Assert.True(host.FrameTimes[^2] - first + shownBefore < SplashScreenManager.MinimumShowTime);
+        else
+            Assert.True(host.FrameTimes.Count <= 3, $"held back {host.FrameTimes.Count} frames after the second had passed");
+    }
+
     [Fact]
     public void an_unfinished_integration_holds_the_game_back_without_a_time_out_and_fills_half_the_integration_half()
     {
