@@ -69,6 +69,7 @@ internal sealed class ScriptedPlayer
     private bool _held;
     private float _stepOutUntil;
     private float _counterWait;
+    private int _corner;
 
     public ScriptedPlayer(EngineHost host)
     {
@@ -509,11 +510,10 @@ internal sealed class ScriptedPlayer
         }
         var next = to;
         if (_frame % 6 == 1 || _path.Corners.Count == 0) Plan(from, to);
-        for (int i = 0; i < _path.Corners.Count; i++)
-        {
-            var c = _path.Corners[i];
-            if (new Vector2(c.X - from.X, c.Z - from.Z).Length() > 0.3f) { next = c; break; }
-        }
+        // Corners only ever count forward: one reached stays behind, or the walk's own start (a little off the
+        // player once it is snapped onto the surface) would call the player back to it a few frames on.
+        while (_corner < _path.Corners.Count && Near(_path.Corners[_corner], from)) _corner++;
+        if (_corner < _path.Corners.Count) next = _path.Corners[_corner];
         var way = new Vector2(next.X - from.X, next.Z - from.Z);
         if (way.LengthSquared() < 1e-6f) way = flat;
         if (!_held)
@@ -531,9 +531,16 @@ internal sealed class ScriptedPlayer
     {
         var surface = _host.World.FindObjectOfType<NavMeshSurface>();
         _path.Clear();
+        _corner = 0;
         if (surface is null || !surface.HasData) return;
         surface.CalculatePath(from, to, _path, snapDistance: 6f);
     }
+
+    /// <summary>Close enough to a corner, across the ground, to steer for the one after it.</summary>
+    private static bool Near(Vector3 corner, Vector3 at) => new Vector2(corner.X - at.X, corner.Z - at.Z).Length() <= CornerReach;
+
+    /// <summary>How close the player comes to a corner before it turns for the next.</summary>
+    private const float CornerReach = 0.3f;
 
     private void Release()
     {
