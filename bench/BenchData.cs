@@ -21,7 +21,7 @@ internal static class BenchData
         {
             var content = new ContentLibrary();
             var layout = content.Load<IslandLayout>(IslandLayout.LayoutPath);
-            File.WriteAllText(Path.Combine(dir, JsonStorage.FILENAME_DATA), RecordJson.Serialize(IslandBenchmark.AllBought(layout)));
+            File.WriteAllText(Path.Combine(dir, JsonStorage.FILENAME_DATA), RecordJson.Serialize(WholeIslandSave.Of(layout)));
             using var host = new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = 1 }, DriftsteadApp.Create(content));
             host.Start();
             for (int i = 0; i < 600 && host.World.ActiveScene?.Name != GameScene.Name; i++) host.Step(1f / 60f);

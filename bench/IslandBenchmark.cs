@@ -32,7 +32,7 @@ internal static class IslandBenchmark
         Directory.CreateDirectory(dir);
         var content = new ContentLibrary();
         var layout = content.Load<IslandLayout>(IslandLayout.LayoutPath);
-        File.WriteAllText(Path.Combine(dir, JsonStorage.FILENAME_DATA), RecordJson.Serialize(AllBought(layout)));
+        File.WriteAllText(Path.Combine(dir, JsonStorage.FILENAME_DATA), RecordJson.Serialize(WholeIslandSave.Of(layout)));
 
         var host = new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = 1 }, DriftsteadApp.Create(content));
         host.Start();
@@ -177,25 +177,5 @@ internal static class IslandBenchmark
         }
         round.Add((sell, 1f));
         return round;
-    }
-
-    /// <summary>A save in which every build spot of the island has been paid.</summary>
-    internal static Data AllBought(IslandLayout layout)
-    {
-        var data = new Data();
-        data.currency.firstCurrencyGiven = true;
-        data.currency.Set(CurrencyType.Coin, 500f);
-        data.accountLevel.currentLevel = 7;
-        // Every worker recruited, so the run has them all walking, working and unloading.
-        foreach (var tile in layout.tiles)
-            foreach (var worker in tile.workers) data.workerStorage.Get(worker.id).unlocked = true;
-        foreach (var tile in layout.tiles)
-        {
-            if (tile.start) continue;
-            var record = new CostInteractableSave { id = tile.id, completed = true };
-            foreach (var cost in tile.costs) record.depositedMap.Add(new CostDepositPair(cost.type, (int)cost.amount, (int)cost.amount));
-            data.costInteractables.saves.Add(record);
-        }
-        return data;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
+using Game.App;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Scenes;
@@ -105,7 +106,7 @@ internal static class NavigationBenchmark
         Directory.CreateDirectory(dir);
         var content = new Game.Content.ContentLibrary();
         var layout = content.Load<IslandLayout>(IslandLayout.LayoutPath);
-        File.WriteAllText(Path.Combine(dir, DvHelper.JsonStorage.FILENAME_DATA), DvHelper.RecordJson.Serialize(IslandBenchmark.AllBought(layout)));
+        File.WriteAllText(Path.Combine(dir, DvHelper.JsonStorage.FILENAME_DATA), DvHelper.RecordJson.Serialize(WholeIslandSave.Of(layout)));
         using var host = new EngineHost(new HostOptions { DataDirectory = dir, RandomSeed = 1 }, Game.App.DriftsteadApp.Create(content));
         host.Start();
         for (int i = 0; i < 600 && host.World.ActiveScene?.Name != Game.App.Scenes.GameScene.Name; i++) host.Step(1f / 60f);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using DvHelper;
 using Engine.Hosting;
+using Game.App;
 using Game.App.Player;
 using Game.App.Scenes;
 using Game.Content;
@@ -31,7 +32,7 @@ public sealed class RenderBench
     public void Prepare(string dataDirectory, ContentLibrary content)
     {
         var layout = content.Load<IslandLayout>(IslandLayout.LayoutPath);
-        File.WriteAllText(Path.Combine(dataDirectory, JsonStorage.FILENAME_DATA), RecordJson.Serialize(AllBought(layout)));
+        File.WriteAllText(Path.Combine(dataDirectory, JsonStorage.FILENAME_DATA), RecordJson.Serialize(WholeIslandSave.Of(layout)));
         var sum = Vector2.Zero;
         foreach (var tile in layout.tiles) sum += new Vector2(tile.col, tile.row) * (IslandTileEntry.HalfSize * 2f);
         sum /= Math.Max(1, layout.tiles.Count);
@@ -66,24 +67,5 @@ public sealed class RenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {_measured}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_work_ms: {_workMs / n:F3}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms: {_frameMs / n:F3}"));
-    }
-
-    /// <summary>A save in which every build spot of the island has been paid.</summary>
-    private static Data AllBought(IslandLayout layout)
-    {
-        var data = new Data();
-        data.currency.firstCurrencyGiven = true;
-        data.currency.Set(CurrencyType.Coin, 500f);
-        data.accountLevel.currentLevel = 7;
-        foreach (var tile in layout.tiles)
-            foreach (var worker in tile.workers) data.workerStorage.Get(worker.id).unlocked = true;
-        foreach (var tile in layout.tiles)
-        {
-            if (tile.start) continue;
-            var record = new CostInteractableSave { id = tile.id, completed = true };
-            foreach (var cost in tile.costs) record.depositedMap.Add(new CostDepositPair(cost.type, (int)cost.amount, (int)cost.amount));
-            data.costInteractables.saves.Add(record);
-        }
-        return data;
     }
 }
