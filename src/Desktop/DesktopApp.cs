@@ -41,6 +41,7 @@ public static class DesktopApp
             Console.Error.WriteLine($"Driftstead cannot use its data folder {dataDirectory}: {e.Message}");
             return 2;
         }
+        StartupWarmUp.Start();
         var content = new ContentLibrary();
         bench?.Prepare(dataDirectory, content);
         // Made before the host so the sound device, which opens first, logs later failures where the host's lines go.
@@ -60,7 +61,9 @@ public static class DesktopApp
         timings?.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         EarlySplash.Show(content.Root);
-        var splashUp = Stopwatch.StartNew();
+        var steady = Stopwatch.StartNew();
+        var clock = new FrameClock(() => steady.Elapsed.TotalSeconds);
+        clock.SplashShown();
         timings?.SplashShown();
         int appliedFps = int.MinValue;
 
@@ -155,9 +158,10 @@ public static class DesktopApp
                 host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 RaylibInput.Poll(host.Input, host.Screen.Height);
                 network.Poll();
+                float delta = clock.BeginFrame(Raylib.GetFrameTime());
                 // The picture has been up through the whole start-up; the splash's second counts that time.
-                if (frame == 0) host.Platform.ShownBeforeFirstFrame = (float)splashUp.Elapsed.TotalSeconds;
-                host.Step(Raylib.GetFrameTime());
+                if (frame == 0) host.Platform.ShownBeforeFirstFrame = clock.ShownBeforeFirstFrame;
+                host.Step(delta);
                 timings?.FrameStepped(host, frameMs);
                 lastWorkMs = (work.Elapsed - present.Elapsed).TotalMilliseconds;
                 workTotalMs += lastWorkMs;

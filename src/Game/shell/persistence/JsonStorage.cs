@@ -27,6 +27,12 @@ public sealed class JsonStorage : IStorage
     private EngineHost? _flushHost;
     private bool _pending;
 
+    /// <summary>
+    /// Compiles the save's writers ahead of the first save, which otherwise pays for them on the frame that asks for
+    /// it; for start-up, on any thread.
+    /// </summary>
+    public static void PrepareWriters() => RecordJson.PrepareWriters(typeof(Data));
+
     /// <summary>True while a save asked for in this frame waits for the frame's end.</summary>
     public bool SavePending => _pending;
 

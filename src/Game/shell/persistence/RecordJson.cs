@@ -190,6 +190,34 @@ namespace DvHelper
             (m.RootWriter ??= BuildRootWriter(m))(writer, record);
         }
 
+        /// <summary>
+        /// Builds every writer that a record type can reach and runs each once on an empty value into a scratch
+        /// buffer, so that the first real save neither compiles the writers nor waits for their machine code. Safe on
+        /// another thread while records are being written; it changes nothing that a save writes.
+        /// </summary>
+        public static void PrepareWriters(Type recordType)
+        {
+            var root = Meta(recordType);
+            var buffer = new ArrayBufferWriter<byte>(256);
+            using var writer = CreateWriter(buffer);
+            var seen = new HashSet<TypeMeta>();
+            var todo = new Stack<TypeMeta>();
+            todo.Push(root);
+            while (todo.TryPop(out var m))
+            {
+                if (!seen.Add(m)) continue;
+                // An empty value (null, or a struct's default) still runs the whole writer, which is what compiles it.
+                TypedWriter(m).DynamicInvoke(writer, null);
+                foreach (var f in m.Fields) todo.Push(f.Type);
+                if (m.Kind is Kind.List or Kind.Array) todo.Push(ElementMeta(m));
+                writer.Reset(buffer);
+                buffer.ResetWrittenCount();
+            }
+            if (recordType.IsValueType) return;
+            var rootWriter = root.RootWriter ??= BuildRootWriter(root);
+            rootWriter(writer, null!);
+        }
+
         private static Action<Utf8JsonWriter, object> BuildRootWriter(TypeMeta m)
         {
             var w = Expression.Parameter(typeof(Utf8JsonWriter), "w");

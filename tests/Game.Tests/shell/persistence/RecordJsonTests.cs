@@ -33,6 +33,38 @@ public class RecordJsonTests
         public List<string> names = new() { "a", "b" };
     }
 
+    public class Node
+    {
+        public int id;
+        public List<Node> children = new();
+        public Amount[] amounts = Array.Empty<Amount>();
+        public Inner? inner;
+    }
+
+    [Fact]
+    public async Task writers_prepared_on_another_thread_while_saving_write_the_same_text()
+    {
+        var node = new Node
+        {
+            id = 1,
+            children = { new Node { id = 2, inner = new Inner { count = 5 } } },
+            amounts = new[] { new Amount { type = Fruit.Apple, amount = 2f } },
+        };
+        const string expected =
+            "{\"id\":1,\"children\":[{\"id\":2,\"children\":[],\"amounts\":[],\"inner\":{\"count\":5,\"label\":\"inner\"}}]," +
+            "\"amounts\":[{\"type\":401,\"amount\":2.0}],\"inner\":null}";
+
+        var prepare = Task.Run(() => RecordJson.PrepareWriters(typeof(Node)));
+        var during = RecordJson.Serialize(node);
+        await prepare;
+
+        Assert.Equal(expected, during);
+        Assert.Equal(expected, RecordJson.Serialize(node));
+        // A struct record has no null to stand for it; preparing it still runs its writers once.
+        RecordJson.PrepareWriters(typeof(Amount));
+        Assert.Equal("{\"type\":0,\"amount\":0.0}", RecordJson.Serialize(new Amount()));
+    }
+
     [Fact]
     public void default_record_writes_every_field_in_order_compact()
     {
