@@ -88,7 +88,10 @@ public sealed class SplashScreenManager : Component
         if (_settings is null) return;
         _operationSceneLoad = _sceneManager.LoadSceneAsync(NextSceneIndex);
         _operationSceneLoad.AllowSceneActivation = false;
-        if (_settings.fade != SettingState.Enabled || _fadeCanvasGroup is null)
+        // A picture the window already put up has nothing left to reveal: the cover would hide it again for the
+        // length of the fade, and the loading loop would wait for the fade as well.
+        bool alreadyShown = float.IsFinite(_platform.ShownBeforeFirstFrame) && _platform.ShownBeforeFirstFrame > 0f;
+        if (_settings.fade != SettingState.Enabled || _fadeCanvasGroup is null || alreadyShown)
         {
             // Without a fade the cover must not hide the splash.
             if (_fadeCanvasGroup is not null) _fadeCanvasGroup.Alpha = 0f;

@@ -135,13 +135,20 @@ public class SplashScreenTests
     }
 
     [Theory]
-    [InlineData(0.4f)]
-    [InlineData(0.9f)]
-    [InlineData(2f)]
-    public void a_picture_the_window_showed_before_the_first_frame_counts_towards_the_splash_second(float shownBefore)
+    [InlineData(0.4f, SettingState.Disabled)]
+    [InlineData(0.9f, SettingState.Disabled)]
+    [InlineData(2f, SettingState.Disabled)]
+    [InlineData(0.4f, SettingState.Enabled)]
+    [InlineData(0.9f, SettingState.Enabled)]
+    [InlineData(2f, SettingState.Enabled)]
+    public void a_picture_the_window_showed_before_the_first_frame_counts_towards_the_splash_second(float shownBefore, SettingState fade)
     {
-        using var host = new SplashHost(Settings(fade: SettingState.Disabled));
+        using var host = new SplashHost(Settings(fade: fade));
         host.Host.Platform.ShownBeforeFirstFrame = shownBefore;
+        var cover = host.Splash._fade!.GetComponent<CanvasGroup>()!;
+        host.Step(1f / 60f);
+        // The cover that a fade reveals the splash from would hide the picture already on screen.
+        Assert.Equal(0f, cover.Alpha);
         Assert.True(host.StepUntilNext(1f / 60f, 5f));
         float first = host.FrameTimes[0];
         Assert.Equal(first - shownBefore, host.Splash.StartedAt, 4);
