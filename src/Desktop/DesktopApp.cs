@@ -41,8 +41,8 @@ public static class DesktopApp
             Console.Error.WriteLine($"Driftstead cannot use its data folder {dataDirectory}: {e.Message}");
             return 2;
         }
-        StartupWarmUp.Start();
         var content = new ContentLibrary();
+        StartupWarmUp.Start(content.Root);
         bench?.Prepare(dataDirectory, content);
         // Made before the host so the sound device, which opens first, logs later failures where the host's lines go.
         var console = new EngineConsole();
