@@ -514,22 +514,34 @@ internal sealed unsafe class UIRenderer : IDisposable
     /// </summary>
     public void Preload(IEnumerable<string> paths)
     {
-        foreach (var path in paths)
-            if (Texture(path) is null) throw new ContentException(path, new[] { "Raylib could not make a texture of the image (its warnings on standard output say why)" });
+        var todo = paths.Distinct(StringComparer.Ordinal).Where(p => !_textures.ContainsKey(p)).ToArray();
+        // Decoding and shrinking the pictures can run on every core at once; only their upload needs this thread.
+        var images = new Raylib_cs.Image[todo.Length];
+        Parallel.For(0, todo.Length, i => images[i] = MipmappedPicture.Decode(DesktopContentChecks.Full(_contentRoot, todo[i])));
+        int next = 0;
+        try
+        {
+            for (; next < todo.Length; next++)
+                if (Texture(todo[next], images[next]) is null) throw new ContentException(todo[next], new[] { "Raylib could not make a texture of the image (its warnings on standard output say why)" });
+        }
+        finally
+        {
+            for (next++; next < todo.Length; next++) Raylib.UnloadImage(images[next]);
+        }
     }
 
     /// <summary>The texture of a content image; null for one that could not be loaded, which then draws nothing.</summary>
     private Texture2D? Texture(string path)
     {
         if (_textures.TryGetValue(path, out var tex)) return DesktopContentChecks.IsUsable(tex) ? tex : null;
-        var full = DesktopContentChecks.Full(_contentRoot, path);
-        tex = File.Exists(full) ? Raylib.LoadTexture(full) : default;
-        if (DesktopContentChecks.IsUsable(tex))
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else
+        return Texture(path, MipmappedPicture.Decode(DesktopContentChecks.Full(_contentRoot, path)));
+    }
+
+    /// <summary>Uploads a decoded content image (and frees it) as the texture of its path.</summary>
+    private Texture2D? Texture(string path, Raylib_cs.Image image)
+    {
+        var tex = MipmappedPicture.Upload(image);
+        if (!DesktopContentChecks.IsUsable(tex))
         {
             if (tex.Id != 0) Raylib.UnloadTexture(tex);
             tex = default;
