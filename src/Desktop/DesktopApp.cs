@@ -41,7 +41,10 @@ public static class DesktopApp
             Console.Error.WriteLine($"Driftstead cannot use its data folder {dataDirectory}: {e.Message}");
             return 2;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var content = new ContentLibrary();
+        // Decoded while the window opens, so the picture is up the moment the window is.
+        var splashPicture = Task.Run(() => EarlySplash.Decode(content.Root));
         StartupWarmUp.Start(content.Root);
         bench?.Prepare(dataDirectory, content);
         // Made before the host so the sound device, which opens first, logs later failures where the host's lines go.
@@ -56,11 +59,10 @@ public static class DesktopApp
             QuitOnSignals = true,
         };
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var windowNote = OpenWindow(hostOptions, app.ProductName, options.Msaa);
         timings?.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
-        EarlySplash.Show(content.Root);
+        EarlySplash.Show(splashPicture.GetAwaiter().GetResult());
         var steady = Stopwatch.StartNew();
         var clock = new FrameClock(() => steady.Elapsed.TotalSeconds);
         clock.SplashShown();

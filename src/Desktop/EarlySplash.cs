@@ -5,16 +5,25 @@ namespace Desktop;
 
 /// <summary>
 /// The splash picture drawn straight into the window as soon as it is open, so the start-up behind it (content,
-/// scenes, sound) shows the picture instead of a blank window; the boot scene's splash then takes over.
+/// scenes, sound) shows the picture instead of a blank window; the boot scene's splash then takes over. The picture
+/// is decoded while the window opens (<see cref="Decode"/>, any thread), so only its upload waits for the window.
 /// </summary>
 public static class EarlySplash
 {
     private static readonly Color Sky = new(0x4d, 0xb4, 0xf5, 0xff);
 
-    public static void Show(string contentRoot)
+    /// <summary>The splash picture the settings name, decoded; an invalid image when there is none to show. Needs no window.</summary>
+    public static Image Decode(string contentRoot)
     {
         var picture = PicturePath(contentRoot);
-        var texture = picture is not null && File.Exists(picture) ? Raylib.LoadTexture(picture) : default;
+        return picture is not null && File.Exists(picture) ? Raylib.LoadImage(picture) : default;
+    }
+
+    /// <summary>Draws the decoded picture (or the plain sky without one) into the open window and frees the image.</summary>
+    public static void Show(Image picture)
+    {
+        var texture = Raylib.IsImageValid(picture) ? Raylib.LoadTextureFromImage(picture) : default;
+        Raylib.UnloadImage(picture);
         try
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
