@@ -45,6 +45,8 @@ public static class DesktopApp
         var content = new ContentLibrary();
         // Decoded while the window opens, so the picture is up the moment the window is.
         var splashPicture = Task.Run(() => EarlySplash.Decode(content.Root));
+        // The font's glyphs and atlas are made while the window opens; only the atlas's upload needs the window.
+        var fontAtlas = Task.Run(() => UIFont.Prepare(content.Root, UICharacters.For(CultureInfo.CurrentCulture)));
         StartupWarmUp.Start(content.Root);
         bench?.Prepare(dataDirectory, content);
         // Made before the host so the sound device, which opens first, logs later failures where the host's lines go.
@@ -97,7 +99,7 @@ public static class DesktopApp
             try
             {
                 scene = new SceneRenderer(content.Root);
-                font = new UIFont(content.Root, UICharacters.For(CultureInfo.CurrentCulture));
+                font = new UIFont(fontAtlas.GetAwaiter().GetResult());
                 ui = new UIRenderer(content.Root, font);
                 host.TextMeasurer = new RaylibTextMeasurer(font);
                 host.Start();
@@ -181,6 +183,8 @@ public static class DesktopApp
         }
         finally
         {
+            // An atlas that no font took over (the start stopped before the font) is freed here.
+            if (font is null && fontAtlas.IsCompletedSuccessfully) fontAtlas.Result.Dispose();
             host?.Shutdown();
             network?.Dispose();
             audio?.Dispose();

@@ -14,8 +14,53 @@ internal sealed unsafe class UIFont : IDisposable
     private readonly Dictionary<int, float> _advances = new();
     private readonly float _fallbackAdvance;
 
+    /// <summary>Raylib's own glyph padding in the atlas of a TrueType font.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The font's glyphs and atlas with its mipmaps, made on the CPU: work for any thread, done while the window
+    /// opens. The atlas's mipmaps are made here because the software renderer's own generation of them takes over
+    /// a hundred milliseconds on the window's thread for the large atlas. Owns what Raylib allocated until a
+    /// <see cref="UIFont"/> takes it over.
+    /// </summary>
+    public sealed class Atlas : IDisposable
+    {
+        internal Atlas(TrueTypeFile trueType, int count, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image)
+        {
+            TrueType = trueType;
+            Count = count;
+            Glyphs = glyphs;
+            Recs = recs;
+            Image = image;
+        }
+
+        internal TrueTypeFile TrueType { get; }
+        internal int Count { get; }
+        internal GlyphInfo* Glyphs { get; private set; }
+        internal Rectangle* Recs { get; private set; }
+        internal Raylib_cs.Image Image { get; private set; }
+
+        /// <summary>Hands the glyphs and rectangles over to a font; the image is freed once it is uploaded.</summary>
+        internal void TakeOver()
+        {
+            Raylib.UnloadImage(Image);
+            Image = default;
+            Glyphs = null;
+            Recs = null;
+        }
+
+        public void Dispose()
+        {
+            if (Glyphs is not null) Raylib.UnloadFontData(Glyphs, Count);
+            if (Recs is not null) Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Image);
+            TakeOver();
+        }
+    }
+
+    /// <summary>Makes the font's glyphs and atlas; any thread. Throws a <see cref="ContentException"/> for a font that cannot be used.</summary>
     /// <param name="codepoints">What to load; those the font has no glyph for are left out and draw as '?'.</param>
-    public UIFont(string contentRoot, IReadOnlyList<int> codepoints)
+    public static Atlas Prepare(string contentRoot, IReadOnlyList<int> codepoints)
     {
         DesktopContentChecks.RequireFile(contentRoot, FilePath);
         var full = DesktopContentChecks.Full(contentRoot, FilePath);
@@ -32,20 +77,46 @@ internal sealed unsafe class UIFont : IDisposable
         var arr = codepoints.Where(c => file.GlyphIndex(c) != 0).ToArray();
         if (!arr.Contains('?') || !arr.Contains(' ')) throw new ContentException(FilePath, new[] { "the font has no glyph for the space or the question mark" });
 
-        var loaded = Raylib.LoadFontEx(full, BaseSize, arr, arr.Length);
-        // A font Raylib could not read comes back as its own small bitmap font, which would be drawn blown up.
-        if (loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id || !Raylib.IsFontValid(loaded)
-            || loaded.GlyphCount != arr.Length || loaded.BaseSize != BaseSize || !DesktopContentChecks.IsUsable(loaded.Texture))
+        // What Raylib's own TrueType loading does, short of the upload, which needs the window's thread.
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* points = arr)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, points, arr.Length, FontType.Default);
+        if (glyphs is null) throw new ContentException(FilePath, new[] { "Raylib could not load the font (its warnings on standard output say why)" });
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, arr.Length, BaseSize, GlyphPadding, 0);
+        if (recs is null || !Raylib.IsImageValid(image))
         {
-            if (loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(loaded);
-            throw new ContentException(FilePath, new[] { "Raylib could not load the font (its warnings on standard output say why)" });
+            new Atlas(file, arr.Length, glyphs, recs, image).Dispose();
+            throw new ContentException(FilePath, new[] { "Raylib could not make the font's atlas (its warnings on standard output say why)" });
         }
         // Mipmaps keep small text (distant world labels, fine print) smooth when the big atlas is drawn small.
-        var texture = loaded.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.ImageMipmaps(ref image);
+        return new Atlas(file, arr.Length, glyphs, recs, image);
+    }
+
+    /// <summary>Uploads a prepared atlas and takes its glyphs over; the window's thread only.</summary>
+    public UIFont(Atlas atlas)
+    {
+        var texture = Raylib.LoadTextureFromImage(atlas.Image);
+        if (!DesktopContentChecks.IsUsable(texture))
+        {
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+            atlas.Dispose();
+            throw new ContentException(FilePath, new[] { "Raylib could not load the font (its warnings on standard output say why)" });
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        loaded.Texture = texture;
-        Font = loaded;
+        Font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = atlas.Recs,
+            Glyphs = atlas.Glyphs,
+        };
+        var file = atlas.TrueType;
+        atlas.TakeOver();
 
         RestoreInklessAdvances(file);
         for (int i = 0; i < Font.GlyphCount; i++)
