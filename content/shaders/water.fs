@@ -9,14 +9,17 @@ uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float time;
-uniform sampler2D shadowMap;
+uniform sampler2DShadow shadowMap;
 uniform mat4 lightVP;
 uniform float shadowTexel;
 out vec4 finalColor;
 
 float hash(vec2 q)
 {
-    return fract(sin(dot(q, vec2(127.1, 311.7))) * 43758.5453);
+    // A hash without sines, which cost a software renderer dearly.
+    vec3 p3 = fract(vec3(q.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
 }
 
 float noise(vec2 q)
@@ -40,11 +43,13 @@ float sunlight()
     vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
     vec2 rim = min(c.xy, 1.0 - c.xy);
     if (min(rim.x, rim.y) <= 0.0 || c.z >= 1.0) return 1.0;
-    float lit = 0.0;
-    for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
-            lit += step(c.z - 0.002, texture(shadowMap, c.xy + vec2(x, y) * shadowTexel * 2.0).r);
-    return mix(1.0, lit / 9.0, smoothstep(0.0, 0.06, min(rim.x, rim.y)));
+    // Four comparing lookups, each already the share of 2x2 texels that see the sun, soften the edge.
+    vec2 o = vec2(shadowTexel * 1.3);
+    float lit = texture(shadowMap, vec3(c.xy + vec2(-o.x, -o.y), c.z - 0.002))
+        + texture(shadowMap, vec3(c.xy + vec2(o.x, -o.y), c.z - 0.002))
+        + texture(shadowMap, vec3(c.xy + vec2(-o.x, o.y), c.z - 0.002))
+        + texture(shadowMap, vec3(c.xy + vec2(o.x, o.y), c.z - 0.002));
+    return mix(1.0, lit / 4.0, smoothstep(0.0, 0.06, min(rim.x, rim.y)));
 }
 
 void main()
