@@ -24,8 +24,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const float ShadowDistance = 40f;
 
-    /// <summary>The texture unit the shadow map is bound to, clear of the ones materials use.</summary>
-    private const int ShadowSlot = 10;
+    /// <summary>The texture units the shadow map and the noise lattice are bound to, clear of the ones materials use.</summary>
+    private const int ShadowSlot = 10, NoiseSlot = 11;
+
+    private const int NoiseSize = 64;
 
     private readonly Dictionary<PrimitiveShape, Mesh> _meshes = new();
     private readonly List<Mesh> _shadowMeshes = new();
@@ -42,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly string _contentRoot;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly uint _white;
+    private readonly uint _noise;
     private readonly MeshBatches _solid = new(), _seeThrough = new(), _movingCasters = new(), _stillCasters = new();
     private readonly RenderTexture2D _shadowMap;
     private readonly RenderTexture2D _staticShadowMap;
@@ -58,7 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly struct ShaderParams
     {
-        public readonly int LightDir, LightColor, Ambient, GroundLight, Emission, ViewPos, FogColor, FogRange, ShadowMap, LightVP, ShadowTexel;
+        public readonly int LightDir, LightColor, Ambient, GroundLight, Emission, ViewPos, FogColor, FogRange, ShadowMap, NoiseMap, LightVP, ShadowTexel;
 
         public ShaderParams(Shader s)
         {
@@ -71,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FogColor = Raylib.GetShaderLocation(s, "fogColor");
             FogRange = Raylib.GetShaderLocation(s, "fogRange");
             ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
+            NoiseMap = Raylib.GetShaderLocation(s, "noiseMap");
             LightVP = Raylib.GetShaderLocation(s, "lightVP");
             ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
         }
@@ -91,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthViewProjection = Raylib.GetShaderLocation(_depth, "viewProjection");
         // Parts without a texture sample plain white, which leaves their colour as it is.
         _white = Rlgl.GetTextureIdDefault();
+        _noise = LoadNoise();
         _waterMaterial = Raylib.LoadMaterialDefault();
         _waterMaterial.Shader = _water;
         _shadowMap = LoadShadowMap(ShadowMapSize);
@@ -149,6 +154,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UploadMesh(ref result, false);
         Raylib.UnloadMesh(mesh);
         return result;
+    }
+
+    /// <summary>
+    /// The lattice of random values the shaders' value noise (wood grain, light in the sea) blends: a lookup in a
+    /// filtered, repeating texture in place of four hashes a pixel.
+    /// </summary>
+    private static uint LoadNoise()
+    {
+        var values = new byte[NoiseSize * NoiseSize];
+        for (int y = 0; y < NoiseSize; y++)
+            for (int x = 0; x < NoiseSize; x++)
+                values[y * NoiseSize + x] = (byte)(Hash(x, y) * 255f + 0.5f);
+        uint id;
+        fixed (byte* data = values) id = Rlgl.LoadTexture(data, NoiseSize, NoiseSize, PixelFormat.UncompressedGrayscale, 1);
+        const int wrapS = 0x2802, wrapT = 0x2803, repeat = 0x2901, minFilter = 0x2801, magFilter = 0x2800, linear = 0x2601;
+        Rlgl.TextureParameters(id, wrapS, repeat);
+        Rlgl.TextureParameters(id, wrapT, repeat);
+        Rlgl.TextureParameters(id, minFilter, linear);
+        Rlgl.TextureParameters(id, magFilter, linear);
+        return id;
+
+        static float Hash(int x, int y)
+        {
+            static float Fract(float v) => v - MathF.Floor(v);
+            var p = new Vector3(Fract(x * 0.1031f), Fract(y * 0.1031f), Fract(x * 0.1031f));
+            float d = Vector3.Dot(p, new Vector3(p.Y, p.Z, p.X) + new Vector3(33.33f));
+            p += new Vector3(d);
+            return Fract((p.X + p.Y) * p.Z);
+        }
     }
 
     /// <summary>A frame buffer with only a depth texture, which the lit shaders read back as the shadow map.</summary>
@@ -256,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, 1, 1, Raylib_cs.Color.SkyBlue, Raylib_cs.Color.Blue);
         Rlgl.SetClipPlanes(0.3f, 1000f);
         Raylib.BeginMode3D(cam);
-        BindShadowMap(true);
+        BindSceneMaps(true);
         ref var solid = ref _solid.Add((int)PrimitiveShape.Cube, _white);
         solid = new MeshInstance { Model = tiny, Color = Vector4.One, Surface = new Vector4(1f, 0f, 1f, 0f) };
         DrawLit(_solid);
@@ -266,7 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         faint = new MeshInstance { Model = tiny, Color = new Vector4(1f, 1f, 1f, 0.5f), Surface = new Vector4(0f, 0.5f, 0f, 0f) };
         DrawLit(_seeThrough);
         Rlgl.EnableDepthMask();
-        BindShadowMap(false);
+        BindSceneMaps(false);
         Raylib.DrawLine3D(Vector3.Zero, new Vector3(0.01f, 0f, 0f), Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         _particles.WarmUp(Vector3.Zero);
@@ -461,7 +495,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(cam);
-        BindShadowMap(true);
+        BindSceneMaps(true);
         Raylib.SetShaderValueMatrix(_lit, _litViewProjection, ViewProjection());
         var renderers = world.Registry<MeshRenderer>();
         var view = new ViewVolume(camera, (float)width / Math.Max(1, height));
@@ -499,7 +533,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
             Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Water], _waterMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
         }
-        BindShadowMap(false);
+        BindSceneMaps(false);
 
         Rlgl.DrawRenderBatchActive();
         ui?.DrawInScene(host, camera, width, height);
@@ -508,12 +542,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SortTranslucent(translucent);
         if (translucent > 0)
         {
-            BindShadowMap(true);
+            BindSceneMaps(true);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < translucent; i++) AddLit(_translucent[i], ordered: true);
             DrawLit(_seeThrough);
             Rlgl.EnableDepthMask();
-            BindShadowMap(false);
+            BindSceneMaps(false);
         }
         Array.Clear(_translucent, 0, translucent);
 
@@ -576,12 +610,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), Convert3D.Color(topColor), Convert3D.Color(horizon));
     }
 
-    private void BindShadowMap(bool bind)
+    /// <summary>Binds (or lets go of) the noise lattice and, when there is one this frame, the shadow map on their units.</summary>
+    private void BindSceneMaps(bool bind)
     {
-        if (!_shadowsReady) return;
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        if (bind) Rlgl.EnableTexture(_shadowMap.Depth.Id);
+        Rlgl.ActiveTextureSlot(NoiseSlot);
+        if (bind) Rlgl.EnableTexture(_noise);
         else Rlgl.DisableTexture();
+        if (_shadowsReady)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            if (bind) Rlgl.EnableTexture(_shadowMap.Depth.Id);
+            else Rlgl.DisableTexture();
+        }
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -674,6 +714,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
         // Always its own unit: a comparing sampler may not share one with the colour texture's, even unused.
         Raylib.SetShaderValue(s, p.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, p.NoiseMap, NoiseSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, p.ShadowTexel, _shadowsReady ? 1f / ShadowMapSize : 0f, ShaderUniformDataType.Float);
         if (_shadowsReady) Raylib.SetShaderValueMatrix(s, p.LightVP, _lightViewProjection);
     }
@@ -701,6 +742,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Clear();
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
         foreach (var mesh in _shadowMeshes) Raylib.UnloadMesh(mesh);
+        Rlgl.UnloadTexture(_noise);
         _particles.Dispose();
         _solid.Dispose();
         _seeThrough.Dispose();
