@@ -36,8 +36,18 @@ internal static class SaveBenchmark
             File.Move(floorTemp, floorPath, overwrite: true);
         }
         // The same with the folder flushed after the rename, as the save does so that a power loss cannot undo it.
-        var durableFile = new Engine.Platform.AtomicFile(Path.Combine(dir, "durable.dat"));
-        void DurableFloor() => durableFile.Write(bytes);
+        var durablePath = Path.Combine(dir, "durable.dat");
+        var durableTemp = durablePath + ".tmp";
+        void DurableFloor()
+        {
+            using (var stream = new FileStream(durableTemp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(durableTemp, durablePath, overwrite: true);
+            FlushFolder(dir);
+        }
 
         // Each run times the save and then each floor in turn, so a busy moment of the machine falls on all of them.
         Stats.WarmUp(storage.Save);
@@ -51,10 +61,16 @@ internal static class SaveBenchmark
         var cases = new (Action Run, double[] Samples)[] { (storage.Save, save), (Floor, floor), (DurableFloor, durable), (() => File.WriteAllBytes(rawPath, bytes), raw) };
         for (int i = 0; i < runs; i++)
         {
-            // The order turns each run, so no case always follows the one that leaves the most for the disk to do.
+            // The order turns each run, so a busy moment of the machine falls on every case alike. Each timed run
+            // follows an untimed one of the same case a frame's time before (the game saves at most once a frame,
+            // with the frame's work between), so what the disk still has to do from the run before is what that case
+            // leaves itself: with the cases back to back in a fixed circle, the save always followed the bare write
+            // and paid for flushing its data, and the floor always followed the save.
             for (int k = 0; k < cases.Length; k++)
             {
                 var (run, samples) = cases[(i + k) % cases.Length];
+                run();
+                Busy(Frame);
                 sw.Restart();
                 run();
                 samples[i] = sw.Elapsed.TotalMicroseconds;
@@ -82,10 +98,38 @@ internal static class SaveBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw_write_us: {Median(raw):F1}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_bytes_per_save: {perSave}"));
         Console.Error.WriteLine($"(whole-island record of {bytes.Length} bytes, {record.costInteractables.saves.Count} build-spot records, {runs} runs each, alternated)");
+        storage.Dispose();
         host.Dispose();
         Directory.Delete(dir, recursive: true);
         return 0;
     }
+
+    private const double Frame = 1.0 / 60.0;
+
+    /// <summary>Keeps the thread working for <paramref name="seconds"/>, as a frame's work would, rather than letting the processor idle.</summary>
+    private static void Busy(double seconds)
+    {
+        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < end) { }
+    }
+
+    private static void FlushFolder(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int fd = open(path, 0x80000);
+        if (fd < 0) return;
+        fsync(fd);
+        close(fd);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "open")]
+    private static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fsync")]
+    private static extern int fsync(int fd);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "close")]
+    private static extern int close(int fd);
 
     private static double Median(double[] samples)
     {

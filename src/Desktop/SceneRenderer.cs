@@ -24,26 +24,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const float ShadowDistance = 40f;
 
-    /// <summary>The texture unit the shadow map is bound to, clear of the ones materials use.</summary>
-    private const int ShadowSlot = 10;
+    /// <summary>The texture units the shadow map and the noise lattice are bound to, clear of the ones materials use.</summary>
+    private const int ShadowSlot = 10, NoiseSlot = 11;
+
+    private const int NoiseSize = 64;
 
     private readonly Dictionary<PrimitiveShape, Mesh> _meshes = new();
+    private readonly List<Mesh> _shadowMeshes = new();
     private readonly Mesh[] _meshByShape;
+    private readonly Mesh[] _shadowMeshByShape;
     private readonly Shader _lit;
     private readonly Shader _water;
     private readonly Shader _depth;
-    private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _waterMaterial;
-    private Raylib_cs.Material _depthMaterial;
     private readonly ShaderParams _litParams;
     private readonly ShaderParams _waterParams;
     private readonly int _waterTime;
-    private readonly int _litGrain, _litPartScale, _litGrainAxis, _litBoxEdges, _litSoftness, _litUnlit;
+    private readonly int _litViewProjection, _depthViewProjection;
     private readonly string _contentRoot;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private Texture2D _white;
-    private uint _sentTexture;
-    private float _sentUnlit;
+    private readonly uint _white;
+    private readonly uint _noise;
+    private readonly MeshBatches _solid = new(), _seeThrough = new(), _movingCasters = new(), _stillCasters = new();
     private readonly RenderTexture2D _shadowMap;
     private readonly RenderTexture2D _staticShadowMap;
     private Matrix4x4 _lightViewProjection;
@@ -53,15 +55,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _staticReady;
     private int _frame;
     private bool _shadowsReady;
-    private Vector3 _sentEmission;
-    private float _sentSoftness, _sentGrain;
     private readonly ParticleRenderer _particles = new();
     private MeshRenderer[] _translucent = new MeshRenderer[64];
     private float[] _translucentKeys = new float[64];
 
     private readonly struct ShaderParams
     {
-        public readonly int LightDir, LightColor, Ambient, GroundLight, Emission, ViewPos, FogColor, FogRange, ShadowMap, LightVP, ShadowTexel;
+        public readonly int LightDir, LightColor, Ambient, GroundLight, Emission, ViewPos, FogColor, FogRange, ShadowMap, NoiseMap, LightVP, ShadowTexel;
 
         public ShaderParams(Shader s)
         {
@@ -74,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FogColor = Raylib.GetShaderLocation(s, "fogColor");
             FogRange = Raylib.GetShaderLocation(s, "fogRange");
             ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
+            NoiseMap = Raylib.GetShaderLocation(s, "noiseMap");
             LightVP = Raylib.GetShaderLocation(s, "lightVP");
             ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
         }
@@ -85,29 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit = DesktopContentChecks.LoadShader(contentRoot, "lit");
         _water = DesktopContentChecks.LoadShader(contentRoot, "water");
         _depth = DesktopContentChecks.LoadShader(contentRoot, "depth");
-        foreach (var s in new[] { _lit, _water })
-        {
-            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
-            s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
-        }
+        _water.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_water, "matModel");
+        _water.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_water, "matNormal");
         _litParams = new ShaderParams(_lit);
         _waterParams = new ShaderParams(_water);
         _waterTime = Raylib.GetShaderLocation(_water, "time");
-        _litGrain = Raylib.GetShaderLocation(_lit, "grain");
-        _litPartScale = Raylib.GetShaderLocation(_lit, "partScale");
-        _litGrainAxis = Raylib.GetShaderLocation(_lit, "grainAxis");
-        _litBoxEdges = Raylib.GetShaderLocation(_lit, "boxEdges");
-        _litSoftness = Raylib.GetShaderLocation(_lit, "softness");
-        _litUnlit = Raylib.GetShaderLocation(_lit, "unlit");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
+        _litViewProjection = Raylib.GetShaderLocation(_lit, "viewProjection");
+        _depthViewProjection = Raylib.GetShaderLocation(_depth, "viewProjection");
         // Parts without a texture sample plain white, which leaves their colour as it is.
-        _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _sentTexture = _white.Id;
+        _white = Rlgl.GetTextureIdDefault();
+        _noise = LoadNoise();
         _waterMaterial = Raylib.LoadMaterialDefault();
         _waterMaterial.Shader = _water;
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depth;
         _shadowMap = LoadShadowMap(ShadowMapSize);
         _staticShadowMap = LoadShadowMap(ShadowMapSize);
 
@@ -115,14 +105,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes[PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         // Round props are small on a 540x960 screen and carried most of the triangles: these segment counts look
         // the same there. The sea's ripples come from its shader, so a coarse grid serves.
-        _meshes[PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        _meshes[PrimitiveShape.Cylinder] = Centered(Raylib.GenMeshCylinder(0.5f, 1f, 12));
-        _meshes[PrimitiveShape.Cone] = Centered(Raylib.GenMeshCone(0.5f, 1f, 12));
-        _meshes[PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        _meshes[PrimitiveShape.Torus] = Raylib.GenMeshTorus(0.25f, 1f, 10, 12);
+        _meshes[PrimitiveShape.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 8, 12));
+        _meshes[PrimitiveShape.Cylinder] = Welded(Centered(Raylib.GenMeshCylinder(0.5f, 1f, 12)));
+        _meshes[PrimitiveShape.Cone] = Welded(Centered(Raylib.GenMeshCone(0.5f, 1f, 12)));
+        _meshes[PrimitiveShape.Capsule] = Welded(Raylib.GenMeshSphere(0.5f, 8, 12));
+        _meshes[PrimitiveShape.Torus] = Welded(Raylib.GenMeshTorus(0.25f, 1f, 10, 12));
         _meshes[PrimitiveShape.Water] = Raylib.GenMeshPlane(1f, 1f, 40, 40);
         _meshByShape = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         foreach (var (shape, mesh) in _meshes) _meshByShape[(int)shape] = mesh;
+        // A shadow map texel is nearly 4 cm across, so shadows keep their outline with half the segments.
+        _shadowMeshByShape = (Mesh[])_meshByShape.Clone();
+        _shadowMeshes.Add(_shadowMeshByShape[(int)PrimitiveShape.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 5, 8)));
+        _shadowMeshByShape[(int)PrimitiveShape.Capsule] = _shadowMeshByShape[(int)PrimitiveShape.Sphere];
+        _shadowMeshes.Add(_shadowMeshByShape[(int)PrimitiveShape.Cylinder] = Welded(Centered(Raylib.GenMeshCylinder(0.5f, 1f, 8))));
+        _shadowMeshes.Add(_shadowMeshByShape[(int)PrimitiveShape.Cone] = Welded(Centered(Raylib.GenMeshCone(0.5f, 1f, 8))));
+        _shadowMeshes.Add(_shadowMeshByShape[(int)PrimitiveShape.Torus] = Welded(Raylib.GenMeshTorus(0.25f, 1f, 6, 8)));
     }
 
     /// <summary>Raylib builds cylinders and cones from y = 0 up; the game's shapes are centred on their origin.</summary>
@@ -132,6 +129,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < mesh.VertexCount; i++) vertices[i * 3 + 1] -= 0.5f;
         Raylib.UpdateMeshBuffer(mesh, 0, vertices, mesh.VertexCount * 3 * sizeof(float), 0);
         return mesh;
+    }
+
+    /// <summary>The mesh with its repeated corners joined and an index list (see <see cref="VertexWelding"/>); an indexed mesh stays as it is.</summary>
+    private static Mesh Welded(Mesh mesh)
+    {
+        if (mesh.Indices != null || mesh.Vertices == null) return mesh;
+        int n = mesh.VertexCount;
+        var welded = VertexWelding.Weld(
+            new ReadOnlySpan<float>(mesh.Vertices, n * 3),
+            mesh.Normals == null ? default : new ReadOnlySpan<float>(mesh.Normals, n * 3),
+            mesh.TexCoords == null ? default : new ReadOnlySpan<float>(mesh.TexCoords, n * 2),
+            n);
+        if (welded is not { } w) return mesh;
+        var result = new Mesh(w.VertexCount, w.Indices.Length / 3);
+        result.AllocVertices();
+        result.AllocNormals();
+        result.AllocTexCoords();
+        result.AllocIndices();
+        w.Positions.CopyTo(new Span<float>(result.Vertices, w.Positions.Length));
+        w.Normals.CopyTo(new Span<float>(result.Normals, w.Normals.Length));
+        w.TexCoords.CopyTo(new Span<float>(result.TexCoords, w.TexCoords.Length));
+        w.Indices.CopyTo(new Span<ushort>(result.Indices, w.Indices.Length));
+        Raylib.UploadMesh(ref result, false);
+        Raylib.UnloadMesh(mesh);
+        return result;
+    }
+
+    /// <summary>
+    /// The lattice of random values the shaders' value noise (wood grain, light in the sea) blends: a lookup in a
+    /// filtered, repeating texture in place of four hashes a pixel.
+    /// </summary>
+    private static uint LoadNoise()
+    {
+        var values = new byte[NoiseSize * NoiseSize];
+        for (int y = 0; y < NoiseSize; y++)
+            for (int x = 0; x < NoiseSize; x++)
+                values[y * NoiseSize + x] = (byte)(Hash(x, y) * 255f + 0.5f);
+        uint id;
+        fixed (byte* data = values) id = Rlgl.LoadTexture(data, NoiseSize, NoiseSize, PixelFormat.UncompressedGrayscale, 1);
+        const int wrapS = 0x2802, wrapT = 0x2803, repeat = 0x2901, minFilter = 0x2801, magFilter = 0x2800, linear = 0x2601;
+        Rlgl.TextureParameters(id, wrapS, repeat);
+        Rlgl.TextureParameters(id, wrapT, repeat);
+        Rlgl.TextureParameters(id, minFilter, linear);
+        Rlgl.TextureParameters(id, magFilter, linear);
+        return id;
+
+        static float Hash(int x, int y)
+        {
+            static float Fract(float v) => v - MathF.Floor(v);
+            var p = new Vector3(Fract(x * 0.1031f), Fract(y * 0.1031f), Fract(x * 0.1031f));
+            float d = Vector3.Dot(p, new Vector3(p.Y, p.Z, p.X) + new Vector3(33.33f));
+            p += new Vector3(d);
+            return Fract((p.X + p.Y) * p.Z);
+        }
     }
 
     /// <summary>A frame buffer with only a depth texture, which the lit shaders read back as the shadow map.</summary>
@@ -148,7 +199,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         target.Depth.Format = (PixelFormat)19;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(target.Id)) target.Depth.Id = 0;
+        // The lit shaders filter the map's edges with comparing lookups; without them there are no shadows.
+        if (!Rlgl.FramebufferComplete(target.Id) || !GlTextureParameters.MakeShadowComparing(target.Depth.Id)) target.Depth.Id = 0;
         Rlgl.DisableFramebuffer();
         return target;
     }
@@ -197,20 +249,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightDir = Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
         var box = PlaceShadowBox(lightDir, Vector3.Zero);
         bool shadows = _shadowMap.Depth.Id != 0;
-        var tiny = Convert3D.Model(Matrix4x4.CreateScale(0.01f));
+        var tiny = Convert3D.ModelColumns(Matrix4x4.CreateScale(0.01f));
         if (shadows)
         {
             if (_staticShadowMap.Depth.Id != 0)
             {
                 Rlgl.BindFramebuffer(0x8CA8, _staticShadowMap.Id);
                 Rlgl.BindFramebuffer(0x8CA9, _shadowMap.Id);
-                BlitFramebuffer(0, 0, ShadowMapSize, ShadowMapSize, 0, 0, ShadowMapSize, ShadowMapSize, 0x100);
+            BlitFramebuffer(0, 0, ShadowMapSize, ShadowMapSize, 0, 0, ShadowMapSize, ShadowMapSize, 0x100);
                 Rlgl.BindFramebuffer(0x8CA8, 0);
                 Rlgl.BindFramebuffer(0x8CA9, 0);
             }
             BeginShadowPass(_shadowMap, box, clear: true);
-            _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Cube], _depthMaterial, tiny);
+            _lightViewProjection = ViewProjection();
+            _movingCasters.Add((int)PrimitiveShape.Cube, 0).Model = tiny;
+            DrawDepth(_movingCasters);
             EndShadowPass();
         }
 
@@ -237,15 +290,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, 1, 1, Raylib_cs.Color.SkyBlue, Raylib_cs.Color.Blue);
         Rlgl.SetClipPlanes(0.3f, 1000f);
         Raylib.BeginMode3D(cam);
-        BindShadowMap(true);
-        Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Cube], _litMaterial, tiny);
-        Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Water], _waterMaterial, tiny);
-        Rlgl.DrawRenderBatchActive();
+        BindSceneMaps(true);
+        ref var solid = ref _solid.Add((int)PrimitiveShape.Cube, _white);
+        solid = new MeshInstance { Model = tiny, Color = Vector4.One, Surface = new Vector4(1f, 0f, 1f, 0f) };
+        DrawLit(_solid);
+        Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Water], _waterMaterial, Matrix4x4.Transpose(tiny));
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Sphere], _litMaterial, tiny);
-        Rlgl.DrawRenderBatchActive();
+        ref var faint = ref _seeThrough.AddInOrder((int)PrimitiveShape.Sphere, _white);
+        faint = new MeshInstance { Model = tiny, Color = new Vector4(1f, 1f, 1f, 0.5f), Surface = new Vector4(0f, 0.5f, 0f, 0f) };
+        DrawLit(_seeThrough);
         Rlgl.EnableDepthMask();
-        BindShadowMap(false);
+        BindSceneMaps(false);
         Raylib.DrawLine3D(Vector3.Zero, new Vector3(0.01f, 0f, 0f), Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         _particles.WarmUp(Vector3.Zero);
@@ -267,8 +322,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Frames a caster must stay still before it joins the kept map of still casters.</summary>
-    private const int StillFrames = 30;
+    /// <summary>
+    /// Frames a caster must stay still before it joins the kept map of still casters: about five seconds, as
+    /// workers pause at their stations and plants change a few seconds apart, and each join or leave redraws the map.
+    /// </summary>
+    private const int StillFrames = 300;
 
     /// <summary>How far the camera's focus may wander from where the kept map was placed before it is placed again.</summary>
     private const float ShadowMargin = 2f;
@@ -306,8 +364,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (keep)
             {
                 BeginShadowPass(_staticShadowMap, _staticBox, clear: true);
-                _staticLightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-                DrawCasters(renderers, camera, _staticBox, still: true);
+                _staticLightViewProjection = ViewProjection();
+                DrawCasters(renderers, camera, _staticBox, still: true, _stillCasters);
                 EndShadowPass();
             }
         }
@@ -321,8 +379,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.BindFramebuffer(0x8CA9, 0);
         }
         BeginShadowPass(_shadowMap, _staticBox, clear: !keep);
-        _lightViewProjection = keep ? _staticLightViewProjection : Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        DrawCasters(renderers, camera, _staticBox, still: !keep);
+        _lightViewProjection = keep ? _staticLightViewProjection : ViewProjection();
+        DrawCasters(renderers, camera, _staticBox, still: !keep, _movingCasters);
         EndShadowPass();
         _frame++;
         return true;
@@ -336,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         r.CastShadows && !r.Wireframe && r.Shape != PrimitiveShape.Water && r.IsActiveAndEnabled && MeshSurface.Of(r).Color.A >= 0.999f && camera.DrawsLayer(r.GameObject.Layer);
 
     /// <summary>Draws the casters inside the box: the still ones, or (for the per-frame pass) the moving ones; a pass with no kept map draws both.</summary>
-    private void DrawCasters(List<MeshRenderer> renderers, Camera camera, ShadowBox box, bool still)
+    private void DrawCasters(List<MeshRenderer> renderers, Camera camera, ShadowBox box, bool still, MeshBatches batches)
     {
         bool both = _staticShadowMap.Depth.Id == 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -346,9 +404,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             r.WorldBounds(_frame, out var centre, out var radius);
             if (!both && (_frame - r.BoundsChangedFrame >= StillFrames) != still) continue;
             if (box.Outside(centre, radius)) continue;
-            Raylib.DrawMesh(_meshByShape[(int)r.Shape], _depthMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
+            batches.Add((int)r.Shape, 0).Model = Convert3D.ModelColumns(r.Transform.LocalToWorldMatrix);
         }
+        DrawDepth(batches);
     }
+
+    private void DrawDepth(MeshBatches batches)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_depth.Id);
+        Rlgl.SetUniformMatrix(_depthViewProjection, ViewProjection());
+        batches.Draw(_shadowMeshByShape, null);
+        Rlgl.DisableShader();
+        batches.Clear();
+    }
+
+    /// <summary>The view and projection rlgl holds for the current 3D mode, as one matrix.</summary>
+    private static Matrix4x4 ViewProjection() => Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
     private static ShadowBox PlaceShadowBox(Vector3 lightDir, Vector3 focus)
     {
@@ -423,7 +495,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(cam);
-        BindShadowMap(true);
+        BindSceneMaps(true);
+        Raylib.SetShaderValueMatrix(_lit, _litViewProjection, ViewProjection());
         var renderers = world.Registry<MeshRenderer>();
         var view = new ViewVolume(camera, (float)width / Math.Max(1, height));
         int translucent = 0;
@@ -446,8 +519,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddTranslucent(r, translucent++, eye);
                 continue;
             }
-            DrawLit(r);
+            AddLit(r, ordered: false);
         }
+        DrawLit(_solid);
 
         // The sea goes last of the solid things, so the raft covering it saves shading it.
         for (int i = 0; i < renderers.Count; i++)
@@ -459,7 +533,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(r.Color);
             Raylib.DrawMesh(_meshByShape[(int)PrimitiveShape.Water], _waterMaterial, Convert3D.Model(r.Transform.LocalToWorldMatrix));
         }
-        BindShadowMap(false);
+        BindSceneMaps(false);
 
         Rlgl.DrawRenderBatchActive();
         ui?.DrawInScene(host, camera, width, height);
@@ -468,12 +542,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SortTranslucent(translucent);
         if (translucent > 0)
         {
-            BindShadowMap(true);
+            BindSceneMaps(true);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < translucent; i++) DrawLit(_translucent[i]);
-            Rlgl.DrawRenderBatchActive();
+            for (int i = 0; i < translucent; i++) AddLit(_translucent[i], ordered: true);
+            DrawLit(_seeThrough);
             Rlgl.EnableDepthMask();
-            BindShadowMap(false);
+            BindSceneMaps(false);
         }
         Array.Clear(_translucent, 0, translucent);
 
@@ -536,63 +610,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), Convert3D.Color(topColor), Convert3D.Color(horizon));
     }
 
-    private void BindShadowMap(bool bind)
+    /// <summary>Binds (or lets go of) the noise lattice and, when there is one this frame, the shadow map on their units.</summary>
+    private void BindSceneMaps(bool bind)
     {
-        if (!_shadowsReady) return;
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        if (bind) Rlgl.EnableTexture(_shadowMap.Depth.Id);
+        Rlgl.ActiveTextureSlot(NoiseSlot);
+        if (bind) Rlgl.EnableTexture(_noise);
         else Rlgl.DisableTexture();
+        if (_shadowsReady)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            if (bind) Rlgl.EnableTexture(_shadowMap.Depth.Id);
+            else Rlgl.DisableTexture();
+        }
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void DrawLit(MeshRenderer r)
+    /// <summary>Adds a part to the solid runs (any order) or the see-through ones (in the order given).</summary>
+    private void AddLit(MeshRenderer r, bool ordered)
     {
-        var world = r.Transform.LocalToWorldMatrix;
         var surface = MeshSurface.Of(r);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Convert3D.Color(surface.Color);
-        var texture = surface.TexturePath is { } path ? Texture(path) ?? _white : _white;
-        if (texture.Id != _sentTexture)
-        {
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            _sentTexture = texture.Id;
-        }
-        float unlit = surface.Unlit ? 1f : 0f;
-        if (unlit != _sentUnlit)
-        {
-            Raylib.SetShaderValue(_lit, _litUnlit, unlit, ShaderUniformDataType.Float);
-            _sentUnlit = unlit;
-        }
-        // Each uniform set switches programs; most parts share these values, so only changes are sent.
-        var e = new Vector3(surface.Emission.R, surface.Emission.G, surface.Emission.B);
-        if (e != _sentEmission)
-        {
-            Raylib.SetShaderValue(_lit, _litParams.Emission, e, ShaderUniformDataType.Vec3);
-            _sentEmission = e;
-        }
-        if (r.Softness != _sentSoftness)
-        {
-            Raylib.SetShaderValue(_lit, _litSoftness, r.Softness, ShaderUniformDataType.Float);
-            _sentSoftness = r.Softness;
-        }
-        float grain = r.Grain;
-        if (grain != _sentGrain)
-        {
-            Raylib.SetShaderValue(_lit, _litGrain, grain, ShaderUniformDataType.Float);
-            _sentGrain = grain;
-        }
-        if (grain > 0f)
-        {
-            var scale = new Vector3(
-                new Vector3(world.M11, world.M12, world.M13).Length(),
-                new Vector3(world.M21, world.M22, world.M23).Length(),
-                new Vector3(world.M31, world.M32, world.M33).Length());
-            // The grain runs along the longest side, as it does in a sawn plank.
-            var axis = scale.X >= scale.Y && scale.X >= scale.Z ? Vector3.UnitX : scale.Z >= scale.Y ? Vector3.UnitZ : Vector3.UnitY;
-            Raylib.SetShaderValue(_lit, _litPartScale, scale, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_lit, _litGrainAxis, axis, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_lit, _litBoxEdges, r.Shape == PrimitiveShape.Cube ? 1f : 0f, ShaderUniformDataType.Float);
-        }
-        Raylib.DrawMesh(_meshByShape[(int)r.Shape], _litMaterial, Convert3D.Model(world));
+        uint texture = surface.TexturePath is { } path ? Texture(path)?.Id ?? _white : _white;
+        int shape = (int)r.Shape;
+        ref var copy = ref ordered ? ref _seeThrough.AddInOrder(shape, texture) : ref _solid.Add(shape, texture);
+        var c = surface.Color;
+        var e = surface.Emission;
+        copy.Model = Convert3D.ModelColumns(r.Transform.LocalToWorldMatrix);
+        copy.Color = new Vector4(c.R, c.G, c.B, c.A);
+        copy.Emission = new Vector4(e.R, e.G, e.B, surface.Unlit ? 1f : 0f);
+        copy.Surface = new Vector4(r.Grain, r.Softness, r.Shape == PrimitiveShape.Cube ? 1f : 0f, 0f);
+    }
+
+    /// <summary>Draws the runs with the lit program, each with its texture on the first unit, and empties them.</summary>
+    private void DrawLit(MeshBatches batches)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_lit.Id);
+        batches.Draw(_meshByShape, &BindAlbedo);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        batches.Clear();
+    }
+
+    private static void BindAlbedo(uint texture)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
     }
 
     private void AddTranslucent(MeshRenderer r, int index, Vector3 eye)
@@ -646,20 +709,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Light bounced up from the warm deck and the sea fills the undersides.
         Raylib.SetShaderValue(s, p.GroundLight, new Vector3(ambient.R * 0.62f, ambient.G * 0.55f, ambient.B * 0.45f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
-        if (s.Id == _lit.Id)
-        {
-            Raylib.SetShaderValue(s, _litSoftness, 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, _litGrain, 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, _litUnlit, 0f, ShaderUniformDataType.Float);
-            _sentUnlit = 0f;
-            _sentEmission = Vector3.Zero;
-            _sentSoftness = 0f;
-            _sentGrain = 0f;
-        }
         Raylib.SetShaderValue(s, p.ViewPos, Convert3D.Point(eye), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(s, p.ShadowMap, _shadowsReady ? ShadowSlot : 0, ShaderUniformDataType.Int);
+        // Always its own unit: a comparing sampler may not share one with the colour texture's, even unused.
+        Raylib.SetShaderValue(s, p.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, p.NoiseMap, NoiseSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, p.ShadowTexel, _shadowsReady ? 1f / ShadowMapSize : 0f, ShaderUniformDataType.Float);
         if (_shadowsReady) Raylib.SetShaderValueMatrix(s, p.LightVP, _lightViewProjection);
     }
@@ -682,13 +737,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The lit material keeps pointing at the built-in white texture, which is not ours to unload.
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         foreach (var t in _textures.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         _textures.Clear();
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _shadowMeshes) Raylib.UnloadMesh(mesh);
+        Rlgl.UnloadTexture(_noise);
         _particles.Dispose();
+        _solid.Dispose();
+        _seeThrough.Dispose();
+        _movingCasters.Dispose();
+        _stillCasters.Dispose();
         // Unloading the frame buffer also deletes the depth texture attached to it.
         if (_shadowMap.Id != 0) Rlgl.UnloadFramebuffer(_shadowMap.Id);
         if (_staticShadowMap.Id != 0) Rlgl.UnloadFramebuffer(_staticShadowMap.Id);

@@ -6,13 +6,18 @@ namespace Engine.Platform;
 /// <summary>
 /// One file replaced whole and durably, again and again: each write goes to a temporary file that is flushed to
 /// disk and renamed over the target, and then the folder itself is flushed so a power loss cannot undo the rename.
-/// Its paths are prepared once, so a write on Linux allocates nothing.
+/// Its paths are prepared once, so a write on Linux allocates nothing. On Linux it keeps the file it last wrote
+/// open (until <see cref="Dispose"/>), so the rename that replaces it does not have to free it on the caller's thread.
 /// </summary>
-public sealed partial class AtomicFile
+public sealed partial class AtomicFile : IDisposable
 {
     private readonly byte[] _path;
     private readonly byte[] _temp;
     private readonly byte[] _folder;
+
+    // The file now at Path, kept open by this writer; -1 when none is.
+    private int _held = -1;
+    private Closer? _closer;
 
     public AtomicFile(string path)
     {
@@ -37,6 +42,13 @@ public sealed partial class AtomicFile
         else WriteManaged(bytes);
     }
 
+    /// <summary>Lets go of the file last written; the writer may still be used, and holds its next file again.</summary>
+    public void Dispose()
+    {
+        int held = Interlocked.Exchange(ref _held, -1);
+        if (held >= 0) close(held);
+    }
+
     private static byte[] NullTerminated(string s)
     {
         var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
@@ -59,27 +71,29 @@ public sealed partial class AtomicFile
             fd = open(_temp, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC, 0x1B6);
         }
         if (fd < 0) throw Failure(Marshal.GetLastPInvokeError(), TempPath);
-        int error = 0;
-        try
-        {
-            error = WriteAll(fd, bytes);
-            if (error == 0 && fsync(fd) != 0) error = Marshal.GetLastPInvokeError();
-        }
-        finally
-        {
-            if (close(fd) != 0 && error == 0) error = Marshal.GetLastPInvokeError();
-        }
+        int error = WriteAll(fd, bytes);
+        if (error == 0 && fsync(fd) != 0) error = Marshal.GetLastPInvokeError();
+        // Holding the file about to be replaced keeps the rename from freeing it here: on ext4 that costs as much
+        // as the folder flush, and it is the only step of a save that need not happen before the save returns.
+        if (error == 0 && _held < 0) _held = open(_path, O_RDONLY | O_CLOEXEC, 0);
         if (error == 0 && rename(_temp, _path) != 0) error = Marshal.GetLastPInvokeError();
         if (error != 0)
         {
+            close(fd);
             unlink(_temp);
             throw Failure(error, Path);
         }
+        int replaced = _held;
+        _held = fd;
         // Some file systems cannot flush a folder; the file is already in place, so that is no failure.
         int dir = open(_folder, O_RDONLY | O_CLOEXEC, 0);
-        if (dir < 0) return;
-        fsync(dir);
-        close(dir);
+        if (dir >= 0)
+        {
+            fsync(dir);
+            close(dir);
+        }
+        // The replaced file is freed by the last close of it, once the rename is on disk; a pool thread does that.
+        if (replaced >= 0) (_closer ??= new Closer()).Close(replaced);
     }
 
     private static unsafe int WriteAll(int fd, ReadOnlySpan<byte> bytes)
@@ -100,6 +114,41 @@ public sealed partial class AtomicFile
             }
         }
         return 0;
+    }
+
+    /// <summary>Closes files on a pool thread, in the order given; one batch is queued at a time.</summary>
+    private sealed class Closer : IThreadPoolWorkItem
+    {
+        private readonly Queue<int> _files = new(4);
+        private bool _queued;
+
+        public void Close(int fd)
+        {
+            lock (_files)
+            {
+                _files.Enqueue(fd);
+                if (_queued) return;
+                _queued = true;
+            }
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        void IThreadPoolWorkItem.Execute()
+        {
+            while (true)
+            {
+                int fd;
+                lock (_files)
+                {
+                    if (!_files.TryDequeue(out fd))
+                    {
+                        _queued = false;
+                        return;
+                    }
+                }
+                close(fd);
+            }
+        }
     }
 
     private static Exception Failure(int errno, string path)

@@ -9,5 +9,9 @@ public static class SafeFile
 
     public static void WriteAllText(string path, string content) => WriteAllBytes(path, Utf8NoBom.GetBytes(content));
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => new AtomicFile(path).Write(bytes);
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var file = new AtomicFile(path);
+        file.Write(bytes);
+    }
 }

@@ -25,6 +25,26 @@ public class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void a_writer_lets_go_of_the_file_it_holds_when_disposed()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        var file = new AtomicFile(Path.Combine(_dir, "save.dat"));
+
+        file.Write("one"u8);
+        Assert.Equal(1, OpenDescriptorsOf(file.Path));
+        file.Dispose();
+
+        Assert.Equal(0, OpenDescriptorsOf(file.Path));
+        file.Write("two"u8);
+        Assert.Equal("two", File.ReadAllText(file.Path));
+        file.Dispose();
+    }
+
+    private static int OpenDescriptorsOf(string path) =>
+        new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos().Count(fd => fd.LinkTarget == path);
+
+    [Fact]
     public void a_folder_removed_under_a_running_writer_is_made_again()
     {
         var file = new AtomicFile(Path.Combine(_dir, "save.dat"));

@@ -61,7 +61,12 @@ public sealed class JsonStorage : IStorage
     }
 
     /// <summary>The teardown save cannot wait for a frame's end that may never come.</summary>
-    public override void Dispose() => Write();
+    public override void Dispose()
+    {
+        Write();
+        _file?.Dispose();
+        _file = null;
+    }
 
     private void Write()
     {
@@ -71,6 +76,7 @@ public sealed class JsonStorage : IStorage
         var folder = Application.PersistentDataPath;
         if (_file is null || !ReferenceEquals(folder, _fileFolder))
         {
+            _file?.Dispose();
             _file = new AtomicFile(System.IO.Path.Combine(folder, FILENAME_DATA));
             _fileFolder = folder;
         }
