@@ -52,6 +52,24 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// Shows these characters, making a string of them only when they differ from the text shown: a number
+    /// formatted into a buffer at every change of what it counts costs nothing while its text stays the same.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(_text)) return;
+        Value = chars.Length == 0 ? string.Empty : new string(chars);
+    }
+
+    /// <summary>Shows a number formatted as its <c>ToString(format, provider)</c> would, making a string only when the text changes.</summary>
+    public void SetValue<T>(T value, IFormatProvider? provider, string? format = null) where T : ISpanFormattable
+    {
+        Span<char> chars = stackalloc char[64];
+        if (value.TryFormat(chars, out int written, format, provider)) SetValue(chars[..written]);
+        else Value = value.ToString(format, provider);
+    }
+
     /// <summary>Font size in canvas units (the height of a line before line spacing).</summary>
     public float FontSize { get => _fontSize; set => Change(ref _fontSize, Math.Max(0f, value)); }
 

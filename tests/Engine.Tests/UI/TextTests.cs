@@ -128,6 +128,42 @@ public class TextTests
     }
 
     [Fact]
+    public void characters_or_a_number_equal_to_the_text_shown_keep_its_string_and_layout_and_allocate_nothing()
+    {
+        using var ui = new UIHost();
+        var text = Label(ui, "12/40", new Vector2(100f, 100f));
+        var shown = text.Value;
+        int version = text.GetLayout().Version;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetValue("12/40".AsSpan());
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(shown, text.Value);
+        Assert.Equal(version, text.GetLayout().Version);
+
+        text.SetValue("13/40".AsSpan());
+        Assert.Equal("13/40", text.Value);
+        Assert.NotEqual(version, text.GetLayout().Version);
+
+        text.SetValue(1234.5, culture, "0.0");
+        text.SetValue(1234.5f, culture);
+        shown = text.Value;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetValue(1234.5f, culture);
+        text.SetValue(1234.5, culture, "0.0");
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(shown, text.Value);
+        Assert.Equal("1234.5", text.Value);
+        text.SetValue(7, culture, "00");
+        Assert.Equal("07", text.Value);
+        text.SetValue(ReadOnlySpan<char>.Empty);
+        Assert.Same(string.Empty, text.Value);
+    }
+
+    [Fact]
     public void the_default_measurer_gives_every_character_a_width_including_the_infinity_sign()
     {
         var measurer = new ApproximateTextMeasurer();

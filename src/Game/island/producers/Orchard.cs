@@ -27,7 +27,6 @@ public sealed class Orchard : Component
     internal RaftTileController? _raft;
     internal bool _isInteracting;
     internal List<ActionController> _actionControllers = new();
-    internal Tween? _shakeTween;
     internal ParticleSpot? _readyParticle;
 
     private CurrencyUIAnimator _currencyAnimator = null!;
@@ -143,12 +142,16 @@ public sealed class Orchard : Component
     /// <summary>One apex of a character's shake: the tree wobbles and, when a fruit is ripe and the character has room for it, one drops.</summary>
     public void Drop(ActionController controller)
     {
-        if (_shakeTween is not null && _shakeTween.IsActive()) _shakeTween.Complete();
+        // A shake still running ends first. It is found by its id, the orchard, so no reference to it is kept and
+        // the engine reuses it once it is over: every apex of every shaker plays one.
+        DOTween.Complete(this);
         var worker = controller.IsWorker ? WorkerOf(controller) : null;
         bool isPlayer = !controller.IsWorker;
         if (isPlayer) _hapticManager?.Vibrate(HapticType.Medium);
-        _shakeTween = _shakeModel.DOShakeRotation(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, true, ShakeRandomnessMode.Full)
-            .SetEase(Ease.InCubic);
+        _shakeModel.DOShakeRotation(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, true, ShakeRandomnessMode.Full)
+            .SetEase(Ease.InCubic)
+            .SetId(this)
+            .SetRecyclable();
 
         if (ReadyFruits == 0) return;
         // A worker whose back is full would only watch the fruit fly away.

@@ -47,6 +47,8 @@ public sealed class RaftTileController : Component
     private ParticleEffects? _effects;
     private readonly List<RaftTileController> _neighbours = new(4);
     private List<Currency> _repairCosts = new();
+    // Made once: a tile is destroyed and repaired again and again.
+    private Action? _repaired, _popContents;
 
     public void Construct(AccountLevelManager levelManager, RaftManager manager, SignalBus signalBus, AudioManager? audio = null, ParticleEffects? effects = null)
     {
@@ -240,11 +242,13 @@ public sealed class RaftTileController : Component
         _repairInteractable.SetState(false);
         _repairInteractable.GameObject.SetActive(false);
         _contents.GameObject.SetActive(true);
-        Raise(() =>
-        {
-            SetGround(true);
-            ChangeRaftState(RaftState.Working, fireEvent: true);
-        });
+        Raise(_repaired ??= Repaired);
+    }
+
+    private void Repaired()
+    {
+        SetGround(true);
+        ChangeRaftState(RaftState.Working, fireEvent: true);
     }
 
     /// <summary>The planks grow past their place and settle, the contents pop in, and after a short pause the tile is done.</summary>
@@ -255,11 +259,14 @@ public sealed class RaftTileController : Component
         DOTween.Sequence()
             .Append(_raftBase.DOScale(RiseScale, RiseTime).SetEase(Ease.OutBack))
             .Append(_raftBase.DOScale(1f, SettleTime).SetEase(Ease.OutSine))
-            .AppendCallback(() => ShowContents(animate: true))
+            .AppendCallback(_popContents ??= PopContents)
             .AppendInterval(ContentsPause)
             .AppendCallback(done)
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable();
     }
+
+    private void PopContents() => ShowContents(animate: true);
 
     private void ShowContents(bool animate)
     {
@@ -273,7 +280,7 @@ public sealed class RaftTileController : Component
                 continue;
             }
             t.DOKill();
-            t.DOScale(1f, ContentsPopTime).SetEase(Ease.OutBack);
+            t.DOScale(1f, ContentsPopTime).SetEase(Ease.OutBack).SetRecyclable();
         }
     }
 

@@ -47,8 +47,8 @@ public sealed class SharkAttack : Component
     internal CurrencyManager _currencyManager = null!;
     internal HapticManager? _hapticManager;
     private AudioManager? _audio;
-    private Sequence? _approach;
     private Action<ActionController>? _onHit;
+    private Action? _bite, _beginBiting;
 
     public void Construct(CurrencyUIAnimator currencyUIAnimator, RaftManager raftManager, CurrencyManager currencyManager,
         HapticManager? hapticManager = null, AudioManager? audio = null)
@@ -121,19 +121,23 @@ public sealed class SharkAttack : Component
         PutAway();
         _sharkModel.GameObject.SetActive(true);
         _sharkAnimator?.SetBool(BitingFlag, false);
-        _approach?.Kill();
-        _approach = DOTween.Sequence()
+        // The approach is the only tween whose target is this component: it is stopped by that, so no reference
+        // to it is kept and the engine reuses it once it is over, as every attack plays one.
+        this.DOKill();
+        DOTween.Sequence()
             .Append(_sharkModel.DOLocalMove(CirclePosition, ApproachTime))
             .Join(_sharkModel.DOLocalRotate(Vector3.Zero, ApproachTime))
-            .AppendCallback(() => _sharkAnimator?.SetTrigger(BiteTrigger))
+            .AppendCallback(_bite ??= Bite)
             .Append(_sharkModel.DOLocalMoveX(BiteX, LungeTime))
-            .AppendCallback(BeginBiting)
-            .SetTarget(this);
+            .AppendCallback(_beginBiting ??= BeginBiting)
+            .SetTarget(this)
+            .SetRecyclable();
     }
+
+    private void Bite() => _sharkAnimator?.SetTrigger(BiteTrigger);
 
     private void BeginBiting()
     {
-        _approach = null;
         _sharkAnimator?.SetBool(BitingFlag, true);
         _isAttacking = true;
         _splinterParticle?.Play();
@@ -225,8 +229,7 @@ public sealed class SharkAttack : Component
 
     public void EndAttack()
     {
-        _approach?.Kill();
-        _approach = null;
+        this.DOKill();
         _sharkModel.DOKill();
         _splinterParticle?.Stop();
         _triggerListener.GameObject.SetActive(false);

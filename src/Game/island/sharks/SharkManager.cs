@@ -12,6 +12,9 @@ public sealed class SharkManager : IInitializable, IDisposable
     public const int PickAttempts = 4;
 
     internal readonly List<Cooldown> _activeCooldowns = new();
+    // Expired timers, kept to be re-armed: a raft under attack every minute would otherwise make a timer and its
+    // subscription at each expiry.
+    private readonly Stack<Cooldown> _spareCooldowns = new();
     internal readonly SharkSettings _settings;
     internal readonly SignalBus _signalBus;
     internal readonly RaftManager _raftManager;
@@ -40,6 +43,7 @@ public sealed class SharkManager : IInitializable, IDisposable
         _signalBus.TryUnsubscribe<RaftStateChangedSignal>(OnRaftStateChanged);
         for (int i = 0; i < _activeCooldowns.Count; i++) _activeCooldowns[i].Dispose();
         _activeCooldowns.Clear();
+        while (_spareCooldowns.Count > 0) _spareCooldowns.Pop().Dispose();
     }
 
     private void OnGameStateChanged(GameStateSignal signal)
@@ -64,11 +68,24 @@ public sealed class SharkManager : IInitializable, IDisposable
         {
             float duration = configuration.cooldowns[i];
             if (HasTimer(duration)) continue;
-            var cooldown = new Cooldown(duration);
-            cooldown.OnFinishSignal += OnCooldownFinished;
+            var cooldown = TakeTimer(duration);
             _activeCooldowns.Add(cooldown);
-            _ = cooldown.Start();
+            // From zero, for an expired timer as for a new one.
+            cooldown.Restart();
         }
+    }
+
+    private Cooldown TakeTimer(float duration)
+    {
+        if (_spareCooldowns.Count > 0)
+        {
+            var spare = _spareCooldowns.Pop();
+            spare.SetDuration(duration);
+            return spare;
+        }
+        var cooldown = new Cooldown(duration);
+        cooldown.OnFinishSignal += OnCooldownFinished;
+        return cooldown;
     }
 
     private bool HasTimer(float duration)
@@ -80,9 +97,8 @@ public sealed class SharkManager : IInitializable, IDisposable
 
     private void OnCooldownFinished(Cooldown cooldown)
     {
-        cooldown.OnFinishSignal -= OnCooldownFinished;
         _activeCooldowns.Remove(cooldown);
-        cooldown.Dispose();
+        _spareCooldowns.Push(cooldown);
         TriggerSharkAttack();
         StartSharkCooldowns();
     }

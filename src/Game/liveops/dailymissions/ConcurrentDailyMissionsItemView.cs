@@ -40,7 +40,7 @@ public sealed class ConcurrentDailyMissionsItemView : Component
 
     public ConcurrentDailyMissionsItemView SetRewardAmount(int amount)
     {
-        _textReward.Value = amount.ToString(CultureInfo.CurrentCulture);
+        _textReward.SetValue(amount, CultureInfo.CurrentCulture);
         return this;
     }
 
@@ -74,7 +74,7 @@ public sealed class ConcurrentDailyMissionsItemView : Component
     {
         Goal = goal;
         int shown = Math.Clamp(progress, 0, Math.Max(0, goal));
-        _textProgress.Value = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", shown, goal);
+        DailyMissionRatio.Show(_textProgress, shown, goal);
         _foregroundProgress.FillAmount = DailyMissionRatio.Of(shown, goal);
         return this;
     }

@@ -62,11 +62,14 @@ public sealed class ConcurrentDailyMissionsManager : IDailyMissionsManager
         }
     }
 
-    protected override void OnDailyMissionProgress(IDailyMissionProgressSignal signal)
+    protected override void OnDailyMissionProgress(DailyMissionProgressSignal signal)
     {
         if (!IsActivated) return;
-        var open = missions.FindAll(m => m.Type == signal.Type && m.Save.progress < m.Data.goal);
-        foreach (var m in open) m.AddProgress(signal.Amount);
+        for (int i = 0; i < missions.Count; i++)
+        {
+            var m = missions[i];
+            if (m.Type == signal.Type && m.Save.progress < m.Data.goal) m.AddProgress(signal.Amount);
+        }
         _storage.Save();
         _signalBus.Fire(new DailyMissionUpdateSignal());
     }

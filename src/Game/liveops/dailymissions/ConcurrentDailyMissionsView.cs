@@ -22,6 +22,7 @@ public sealed class ConcurrentDailyMissionsView : Component
     private SignalBus? _signalBus;
     private CurrencySettings? _currencies;
     private long _shownSecond = long.MinValue;
+    private Action<ConcurrentDailyMissionsItemView>? _onItemClaimClick;
 
     public void Construct([InjectOptional] ConcurrentDailyMissionsManager? manager = null, SignalBus? signalBus = null,
         [InjectOptional] CurrencySettings? currencies = null)
@@ -74,9 +75,10 @@ public sealed class ConcurrentDailyMissionsView : Component
         if (_manager is null) return;
         var missions = _manager.missions;
         int completed = _manager.CompletedMissionsCount;
-        _textTotalProgress.Value = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", completed, missions.Count);
+        // Every bit of mission progress redraws the panel, open or not: its numbers make strings only when they change.
+        DailyMissionRatio.Show(_textTotalProgress, completed, missions.Count);
         _foregroundTotalProgress.FillAmount = DailyMissionRatio.Of(completed, missions.Count);
-        _textTotalProgressReward.Value = _manager.DayReward.amount.ToString(CultureInfo.CurrentCulture);
+        _textTotalProgressReward.SetValue(_manager.DayReward.amount, CultureInfo.CurrentCulture);
         _buttonTotalProgressClaim.Interactable = _manager.IsActivated && _manager.IsDayRewardReady && !_manager.IsDayRewardClaimed;
         DailyMissionRatio.Dim(_buttonTotalProgressClaim, _buttonTotalProgressClaim.Interactable);
         for (int i = 0; i < missions.Count && i < _items.Count; i++)
@@ -92,7 +94,7 @@ public sealed class ConcurrentDailyMissionsView : Component
                 .SetProgress(mission.Save.progress, mission.Data.goal)
                 .SetReady(mission.IsCompleted && !mission.IsClaimed)
                 .SetClaimed(mission.IsClaimed)
-                .SetOnClick(OnItemClaimClick);
+                .SetOnClick(_onItemClaimClick ??= OnItemClaimClick);
         }
         // Rows past the day's missions would show an earlier day's mission.
         for (int i = missions.Count; i < _items.Count; i++) _items[i].GameObject.SetActive(false);

@@ -1,2 +1,2 @@
 /// <summary>The island did something a mission type counts, <paramref name="Amount"/> times.</summary>
-public readonly record struct DailyMissionProgressSignal(DailyMissionType Type, int Amount) : IDailyMissionProgressSignal;
+public readonly record struct DailyMissionProgressSignal(DailyMissionType Type, int Amount);

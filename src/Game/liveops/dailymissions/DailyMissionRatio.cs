@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.UI;
 
 /// <summary>Progress as a bar's fill: a goal of nothing counts as done, and the result is never NaN.</summary>
@@ -8,6 +9,14 @@ public static class DailyMissionRatio
     {
         var group = button.GetComponent<CanvasGroup>();
         if (group is not null) group.Alpha = ready ? 1f : 0.45f;
+    }
+
+    /// <summary>Shows "done/goal" in the player's culture; a string is made only when the text changes.</summary>
+    public static void Show(Text text, int done, int goal)
+    {
+        Span<char> chars = stackalloc char[48];
+        if (chars.TryWrite(CultureInfo.CurrentCulture, $"{done}/{goal}", out int written)) text.SetValue(chars[..written]);
+        else text.Value = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", done, goal);
     }
 
     public static float Of(float progress, float goal)

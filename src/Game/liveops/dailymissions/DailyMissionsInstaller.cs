@@ -31,7 +31,7 @@ public sealed class DailyMissionsInstaller : Installer
                 return;
         }
         var bus = SignalBusInstaller.Install(container);
-        bus.DeclareSignalWithInterfaces<DailyMissionProgressSignal>();
+        bus.DeclareSignal<DailyMissionProgressSignal>();
         bus.DeclareSignal<DailyMissionActivateSignal>();
         bus.DeclareSignal<DailyMissionReadySignal>();
         bus.DeclareSignal<DailyMissionUpdateSignal>();

@@ -57,7 +57,7 @@ public abstract class IDailyMissionsManager : IInitializable, IDisposable
 
     public void Initialize()
     {
-        _signalBus.Subscribe<IDailyMissionProgressSignal>(OnDailyMissionProgress);
+        _signalBus.Subscribe<DailyMissionProgressSignal>(OnDailyMissionProgress);
         if (!IsActivated) return;
         var now = _clock.UtcNow;
         var start = StartedAt;
@@ -82,7 +82,7 @@ public abstract class IDailyMissionsManager : IInitializable, IDisposable
     public virtual void Dispose()
     {
         _signalBus.TryUnsubscribe<DailyMissionActivateSignal>(Activate);
-        _signalBus.TryUnsubscribe<IDailyMissionProgressSignal>(OnDailyMissionProgress);
+        _signalBus.TryUnsubscribe<DailyMissionProgressSignal>(OnDailyMissionProgress);
     }
 
     public void Activate()
@@ -111,7 +111,7 @@ public abstract class IDailyMissionsManager : IInitializable, IDisposable
     /// <summary>The day's missions are in place: announce them.</summary>
     protected abstract void OnDayReady();
 
-    protected abstract void OnDailyMissionProgress(IDailyMissionProgressSignal signal);
+    protected abstract void OnDailyMissionProgress(DailyMissionProgressSignal signal);
 
     /// <summary>Whether a mission reward is being paid now, so coins paid by a mission never count towards a mission.</summary>
     public bool IsPaying { get; private set; }

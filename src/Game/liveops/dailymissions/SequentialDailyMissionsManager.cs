@@ -53,7 +53,7 @@ public sealed class SequentialDailyMissionsManager : IDailyMissionsManager
         if (HasMission) _signalBus.Fire(new DailyMissionReadySignal());
     }
 
-    protected override void OnDailyMissionProgress(IDailyMissionProgressSignal signal)
+    protected override void OnDailyMissionProgress(DailyMissionProgressSignal signal)
     {
         if (!IsActivated || !HasMission || signal.Type != CurrentMissionData.type) return;
         CurrentProgress += signal.Amount;

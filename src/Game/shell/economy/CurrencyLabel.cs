@@ -22,7 +22,6 @@ public sealed class CurrencyLabel : Component
     private SignalBus _signalBus = null!;
     private CurrencyManager _currencyManager = null!;
     private CurrencySettings _currencySettings = null!;
-    private Sequence? _punch;
 
     public void Construct(SignalBus signalBus, CurrencyManager currencyManager, CurrencySettings currencySettings)
     {
@@ -58,27 +57,39 @@ public sealed class CurrencyLabel : Component
         if (_currencyManager.IsUnlimited(type))
         {
             // The sign stands still: a punch still playing from the last number stops where it is.
-            _punch?.Kill();
-            _punch = null;
+            this.DOKill();
             _iconImage.Transform.LocalScale = Vector3.One;
             _valueGLTText.Value = Unlimited;
             return;
         }
         // The number follows every change at once: coins leave for a spot in quick bundles, and each one would
         // otherwise cut short the punch that was to show the number before it. The punch is only emphasis.
-        _valueGLTText.Value = Format(type, total);
-        _punch?.Kill();
+        // Formatted into a buffer: a string is made only when the text shown changes, which for large amounts
+        // ("12.3K") is far from every change.
+        Span<char> chars = stackalloc char[GameUtilities.MoneyChars];
+        if (TryFormat(type, total, chars, out int written)) _valueGLTText.SetValue(chars[..written]);
+        else _valueGLTText.Value = Format(type, total);
+        // The punch is found again by its target, the label, so no reference to it is kept and the engine can
+        // reuse it once it is over: every balance change plays one.
+        this.DOKill();
         var icon = _iconImage.Transform;
         icon.LocalScale = Vector3.One;
-        _punch = DOTween.Sequence()
+        DOTween.Sequence()
             .Append(icon.DOScale(new Vector3(1.3f, 1.3f, 1.3f), 0.1f))
             .Append(icon.DOScale(Vector3.One, 0.1f))
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetRecyclable();
     }
 
     /// <summary>Tokens read as plain numbers in the player's culture; money uses the short money format.</summary>
     public static string Format(CurrencyType type, float total) =>
-        type is CurrencyType.SkipIts or CurrencyType.BattlePassKey
-            ? total.ToString("G", CultureInfo.CurrentCulture)
-            : GameUtilities.ChangeMoneyFormat(total);
+        IsToken(type) ? total.ToString("G", CultureInfo.CurrentCulture) : GameUtilities.ChangeMoneyFormat(total);
+
+    /// <summary><see cref="Format"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
+    public static bool TryFormat(CurrencyType type, float total, Span<char> destination, out int written) =>
+        IsToken(type)
+            ? total.TryFormat(destination, out written, "G", CultureInfo.CurrentCulture)
+            : GameUtilities.TryFormatMoney(total, destination, out written);
+
+    private static bool IsToken(CurrencyType type) => type is CurrencyType.SkipIts or CurrencyType.BattlePassKey;
 }

@@ -18,14 +18,36 @@ public static class GameUtilities
     /// </summary>
     public static string ChangeMoneyFormat(float amount)
     {
+        Span<char> chars = stackalloc char[MoneyChars];
+        int written;
+        while (!TryFormatMoney(amount, chars, out written)) chars = new char[chars.Length * 2];
+        return new string(chars[..written]);
+    }
+
+    /// <summary>Room for any amount's <see cref="ChangeMoneyFormat"/> text in the usual cultures.</summary>
+    public const int MoneyChars = 128;
+
+    /// <summary>Writes <see cref="ChangeMoneyFormat"/>'s text into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
+    public static bool TryFormatMoney(float amount, Span<char> destination, out int written)
+    {
         var culture = CultureInfo.CurrentCulture;
-        if (amount >= 100_000_000f) return (amount / 1_000_000f).ToString("#,0", culture) + "M";
-        if (amount >= 10_000_000f) return (amount / 1_000_000f).ToString("0.#", culture) + "M";
-        if (amount >= 100_000f) return (amount / 1_000f).ToString("#,0", culture) + "K";
-        if (amount >= 10_000f) return (amount / 1_000f).ToString("0.#", culture) + "K";
+        if (amount >= 100_000_000f) return TryFormatScaled(amount / 1_000_000f, "#,0", 'M', destination, culture, out written);
+        if (amount >= 10_000_000f) return TryFormatScaled(amount / 1_000_000f, "0.#", 'M', destination, culture, out written);
+        if (amount >= 100_000f) return TryFormatScaled(amount / 1_000f, "#,0", 'K', destination, culture, out written);
+        if (amount >= 10_000f) return TryFormatScaled(amount / 1_000f, "0.#", 'K', destination, culture, out written);
         // The remainder keeps the sign of the amount, so every negative amount shows without decimals.
-        if (amount % 1f <= 0f) return amount.ToString("F0", culture);
-        return amount.ToString("F1", culture);
+        return amount.TryFormat(destination, out written, amount % 1f <= 0f ? "F0" : "F1", culture);
+    }
+
+    private static bool TryFormatScaled(float value, string format, char unit, Span<char> destination, CultureInfo culture, out int written)
+    {
+        if (!value.TryFormat(destination, out written, format, culture) || written == destination.Length)
+        {
+            written = 0;
+            return false;
+        }
+        destination[written++] = unit;
+        return true;
     }
 
     /// <summary>start + (end − start) × percent / 100, not clamped.</summary>

@@ -280,4 +280,28 @@ public class CooldownTests
         Assert.DoesNotContain("finish", rec.Events);
         Assert.Equal(1, rec.Count("start"));
     }
+
+    [Fact]
+    public void a_cooldown_restarted_at_each_finish_allocates_nothing_from_its_second_run_on()
+    {
+        using var bare = new BareHost();
+        var cooldown = new Cooldown(2f);
+        int finishes = 0;
+        // As the shark service re-arms its expired timers: from inside the finish.
+        cooldown.OnFinishSignal += c =>
+        {
+            finishes++;
+            c.Restart();
+        };
+        cooldown.Start();
+        bare.Frames(12, Frame);
+        Assert.Equal(1, finishes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bare.Frames(40, Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(6, finishes);
+        Assert.Equal(0, allocated);
+    }
 }

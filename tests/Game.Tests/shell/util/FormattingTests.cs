@@ -43,6 +43,22 @@ public class FormattingTests
         Assert.Equal(expected, GameUtilities.ChangeMoneyFormat(amount));
     }
 
+    [Theory]
+    [InlineData(12_345f, 5, "12.3K")]
+    [InlineData(12_345f, 4, null)]
+    [InlineData(1_234_567f, 6, "1,235K")]
+    [InlineData(1_234_567f, 5, null)]
+    [InlineData(7.5f, 3, "7.5")]
+    [InlineData(7.5f, 2, null)]
+    public void money_text_written_into_a_buffer_is_the_same_text_or_nothing_when_it_does_not_fit(float amount, int room, string? expected)
+    {
+        using var _ = new CultureScope("en-US");
+        var chars = new char[room];
+        bool fits = GameUtilities.TryFormatMoney(amount, chars, out int written);
+        Assert.Equal(expected is not null, fits);
+        Assert.Equal(expected ?? string.Empty, new string(chars, 0, written));
+    }
+
     [Fact]
     public void a_negative_fraction_shows_without_decimals()
     {
