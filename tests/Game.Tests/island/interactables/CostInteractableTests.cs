@@ -304,9 +304,7 @@ public class CostInteractableTests
         fx.Spot.SetState(enabled);
         fx.Enter();
         fx.Steps(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fx.Steps(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => fx.Steps(100)));
         Assert.Empty(fx.Debits());
     }
 
