@@ -12,7 +12,6 @@ using Game.App.Scenes;
 
 namespace Game.Tests.island.player;
 
-[Collection(SteadyAllocationCollection.Name)]
 public class PlayerMovementTests
 {
     private const float Speed = 5f;

@@ -2,7 +2,6 @@ using Engine.Injection;
 
 namespace Game.Tests.liveops.dailymissions;
 
-[Collection(SteadyAllocationCollection.Name)]
 public class DailyMissionAllocationTests
 {
     [Fact]
