@@ -1,2 +1,3 @@
 global using DvHelper;
 global using Game.Tests.Support;
+global using TestSupport;

@@ -17,7 +17,6 @@ public sealed partial class AtomicFile : IDisposable
 
     // The file now at Path, kept open by this writer; -1 when none is.
     private int _held = -1;
-    private Closer? _closer;
 
     public AtomicFile(string path)
     {
@@ -92,8 +91,8 @@ public sealed partial class AtomicFile : IDisposable
             fsync(dir);
             close(dir);
         }
-        // The replaced file is freed by the last close of it, once the rename is on disk; a pool thread does that.
-        if (replaced >= 0) (_closer ??= new Closer()).Close(replaced);
+        // The replaced file is freed by the last close of it, once the rename is on disk; the closer thread does that.
+        if (replaced >= 0) Closer.Close(replaced);
     }
 
     private static unsafe int WriteAll(int fd, ReadOnlySpan<byte> bytes)
@@ -116,35 +115,54 @@ public sealed partial class AtomicFile : IDisposable
         return 0;
     }
 
-    /// <summary>Closes files on a pool thread, in the order given; one batch is queued at a time.</summary>
-    private sealed class Closer : IThreadPoolWorkItem
+    /// <summary>
+    /// Closes replaced files on a thread of its own, one for the process, started with the first file to close. A
+    /// pool thread would do the same, but behind whatever else the pool has queued: with the pool busy its queue of
+    /// files grew, and every growth was an allocation in the frame that saved. The room here is fixed; should the
+    /// thread fall that far behind, the writer closes the file itself.
+    /// </summary>
+    private static class Closer
     {
-        private readonly Queue<int> _files = new(4);
-        private bool _queued;
+        private const int Room = 16;
+        private static readonly int[] s_files = new int[Room];
+        private static readonly object s_lock = new();
+        private static int s_first, s_count;
+        private static Thread? s_thread;
 
-        public void Close(int fd)
+        public static void Close(int fd)
         {
-            lock (_files)
+            lock (s_lock)
             {
-                _files.Enqueue(fd);
-                if (_queued) return;
-                _queued = true;
+                if (s_count < Room)
+                {
+                    s_files[(s_first + s_count) % Room] = fd;
+                    s_count++;
+                    if (s_thread is null)
+                    {
+                        s_thread = new Thread(Run) { IsBackground = true, Name = "Replaced file closer" };
+                        s_thread.Start();
+                    }
+                    else
+                    {
+                        Monitor.Pulse(s_lock);
+                    }
+                    return;
+                }
             }
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            close(fd);
         }
 
-        void IThreadPoolWorkItem.Execute()
+        private static void Run()
         {
             while (true)
             {
                 int fd;
-                lock (_files)
+                lock (s_lock)
                 {
-                    if (!_files.TryDequeue(out fd))
-                    {
-                        _queued = false;
-                        return;
-                    }
+                    while (s_count == 0) Monitor.Wait(s_lock);
+                    fd = s_files[s_first];
+                    s_first = (s_first + 1) % Room;
+                    s_count--;
                 }
                 close(fd);
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using TestSupport;
 
 namespace Engine.Tests.Animation;
 
@@ -123,9 +124,10 @@ public class AnimationTimingTests
         }
         for (int i = 0; i < 300; i++) Frame(i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < 600; i++) Frame(i);
+        });
 
         Assert.True(apexes > 5);
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Navigation;
+using TestSupport;
 
 namespace Engine.Tests.Navigation;
 
@@ -37,9 +38,7 @@ public class NavigationAllocationTests
         }
 
         Run(1200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Run(1200));
 
         Assert.Equal(0, allocated);
         Assert.True(fx.Rebuilds > 20);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Particles;
+using TestSupport;
 
 namespace Engine.Tests.Particles;
 
@@ -52,9 +53,7 @@ public class ParticleAllocationTests
         }
 
         Frames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.Empty(h.Test.Problems);

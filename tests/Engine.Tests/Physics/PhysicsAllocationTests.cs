@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
+using TestSupport;
 
 namespace Engine.Tests.Physics;
 
@@ -85,9 +86,7 @@ public class PhysicsAllocationTests
         }
 
         Run(2000);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Run(1000));
 
         Assert.Equal(0, allocated);
         Assert.True(counter.Enters > 10 && counter.Exits > 10 && counter.Stays > 100, $"{counter.Enters} {counter.Exits} {counter.Stays}");

@@ -1,4 +1,5 @@
 using Engine.Platform;
+using TestSupport;
 
 namespace Engine.Tests.Platform;
 
@@ -40,6 +41,52 @@ public class AtomicFileTests : IDisposable
         Assert.Equal("two", File.ReadAllText(file.Path));
         file.Dispose();
     }
+
+    [Fact]
+    public void writes_in_quick_succession_allocate_nothing_and_every_replaced_file_is_closed()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        var file = new AtomicFile(Path.Combine(_dir, "save.dat"));
+        var bytes = new byte[2048];
+        for (int i = 0; i < 5; i++) file.Write(bytes);
+
+        // Far more replaced files than the closer has room for, as fast as they can be made and with every pool
+        // thread busy (as under a game that loads or plays sounds on them): none of it allocates, however far
+        // behind the closing falls.
+        using var release = new ManualResetEventSlim();
+        var busy = new CountdownEvent(1);
+        ThreadPool.GetMinThreads(out int started, out _);
+        for (int i = 0; i < Math.Max(started, ThreadPool.ThreadCount) * 2; i++)
+        {
+            busy.AddCount();
+            ThreadPool.UnsafeQueueUserWorkItem(_ => { release.Wait(); busy.Signal(); }, null);
+        }
+        long allocated;
+        try
+        {
+            allocated = Allocations.During(() =>
+            {
+                for (int i = 0; i < 100; i++) file.Write(bytes);
+            });
+        }
+        finally
+        {
+            release.Set();
+            busy.Signal();
+            busy.Wait();
+        }
+
+        Assert.Equal(0, allocated);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (ReplacedStillOpen(file.Path) > 0 && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.Equal(0, ReplacedStillOpen(file.Path));
+        Assert.Equal(1, OpenDescriptorsOf(file.Path));
+        file.Dispose();
+    }
+
+    private static int ReplacedStillOpen(string path) =>
+        new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos().Count(fd => fd.LinkTarget == path + " (deleted)");
 
     private static int OpenDescriptorsOf(string path) =>
         new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos().Count(fd => fd.LinkTarget == path);

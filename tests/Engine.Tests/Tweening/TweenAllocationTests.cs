@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
+using TestSupport;
 
 namespace Engine.Tests.Tweening;
 
@@ -35,9 +36,7 @@ public class TweenAllocationTests
         DOTween.To(() => value, v => value = v, 5f, 0.25f).SetLoops(-1, LoopType.Yoyo);
 
         h.Frames(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => h.Frames(300));
 
         Assert.Equal(0, allocated);
         Assert.True(steps > 0);
@@ -70,13 +69,14 @@ public class TweenAllocationTests
         }
         Assert.True(h.Host.Tweens.RecycledCount > 0);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = Allocations.During(() =>
         {
-            Launch();
-            h.Frames(25);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                Launch();
+                h.Frames(25);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(30, landed);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using TestSupport;
 
 namespace Engine.Tests.UI;
 
@@ -136,10 +137,7 @@ public class TextTests
         int version = text.GetLayout().Version;
         var culture = System.Globalization.CultureInfo.InvariantCulture;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        text.SetValue("12/40".AsSpan());
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.During(() => text.SetValue("12/40".AsSpan())));
         Assert.Same(shown, text.Value);
         Assert.Equal(version, text.GetLayout().Version);
 
@@ -150,11 +148,11 @@ public class TextTests
         text.SetValue(1234.5, culture, "0.0");
         text.SetValue(1234.5f, culture);
         shown = text.Value;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        text.SetValue(1234.5f, culture);
-        text.SetValue(1234.5, culture, "0.0");
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.During(() =>
+        {
+            text.SetValue(1234.5f, culture);
+            text.SetValue(1234.5, culture, "0.0");
+        }));
         Assert.Same(shown, text.Value);
         Assert.Equal("1234.5", text.Value);
         text.SetValue(7, culture, "00");

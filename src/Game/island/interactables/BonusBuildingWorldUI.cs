@@ -75,7 +75,8 @@ public sealed class BonusBuildingWorldUI : Component
     public void SetupForBuild(Currency cost, bool canBuy, Sprite? targetIcon, string name)
     {
         // A fixed format: the price must read the same whatever the player's language.
-        _costText.Value = cost.amount.ToString(CultureInfo.InvariantCulture);
+        // Set at every visit of the spot: a string is made only when the price shown changes.
+        _costText.SetValue(cost.amount, CultureInfo.InvariantCulture);
         _buildButton.Interactable = canBuy;
         if (_resourceIcon is not null) _resourceIcon.Sprite = targetIcon;
         if (_nameText is not null) _nameText.Value = name;

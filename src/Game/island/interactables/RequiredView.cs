@@ -20,8 +20,8 @@ public sealed class RequiredView : Component
         if (_icon is not null) _icon.Sprite = sprite;
     }
 
-    public void UpdateCost(int current, int required) =>
-        _costText.Value = current.ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Every deposit refreshes it: a string is made only when the text shown changes.</summary>
+    public void UpdateCost(int current, int required) => _costText.SetRatio(current, required, CultureInfo.InvariantCulture);
 
     public void SetType(CurrencyType type) => _type = type;
 }

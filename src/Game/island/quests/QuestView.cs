@@ -114,7 +114,7 @@ public sealed class QuestView : Component
     {
         if (_questManager.ActiveQuest is not { } quest) return;
         int required = quest.Required;
-        _progressText.Value = Math.Min(quest.Progress, Math.Max(required, 0)).ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
+        _progressText.SetRatio(Math.Min(quest.Progress, Math.Max(required, 0)), required, CultureInfo.InvariantCulture);
         _barFill?.SetFill(required > 0 ? (float)quest.Progress / required : 1f);
     }
 

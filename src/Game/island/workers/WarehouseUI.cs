@@ -33,7 +33,8 @@ public sealed class WarehouseUI : Component
 
     public void UpdateCapacity(int current, int max)
     {
-        _capacityText.Value = string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0}/{1}", current, max);
+        // Every delivery and every visit refreshes it: a string is made only when the count shown changes.
+        _capacityText.SetRatio(current, max, System.Globalization.CultureInfo.CurrentCulture);
         // A warehouse without room shows as full rather than dividing by nothing.
         _capacityFill.SetFill(max > 0 ? Math.Clamp(current / (float)max, 0f, 1f) : 1f);
     }

@@ -12,12 +12,7 @@ public static class DailyMissionRatio
     }
 
     /// <summary>Shows "done/goal" in the player's culture; a string is made only when the text changes.</summary>
-    public static void Show(Text text, int done, int goal)
-    {
-        Span<char> chars = stackalloc char[48];
-        if (chars.TryWrite(CultureInfo.CurrentCulture, $"{done}/{goal}", out int written)) text.SetValue(chars[..written]);
-        else text.Value = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", done, goal);
-    }
+    public static void Show(Text text, int done, int goal) => text.SetRatio(done, goal, CultureInfo.CurrentCulture);
 
     public static float Of(float progress, float goal)
     {

@@ -22,6 +22,8 @@ public sealed class CurrencyLabel : Component
     private SignalBus _signalBus = null!;
     private CurrencyManager _currencyManager = null!;
     private CurrencySettings _currencySettings = null!;
+    // Made once: a resource's label is enabled and disabled each time its balance leaves and returns to zero.
+    private Action<CurrencyChangedSignal>? _onCurrencyChanged;
 
     public void Construct(SignalBus signalBus, CurrencyManager currencyManager, CurrencySettings currencySettings)
     {
@@ -44,10 +46,13 @@ public sealed class CurrencyLabel : Component
     protected override void OnEnable()
     {
         Refresh(_currencyType, _currencyManager.Get(_currencyType));
-        _signalBus.Subscribe<CurrencyChangedSignal>(OnCurrencyChanged);
+        _signalBus.Subscribe(_onCurrencyChanged ??= OnCurrencyChanged);
     }
 
-    protected override void OnDisable() => _signalBus.TryUnsubscribe<CurrencyChangedSignal>(OnCurrencyChanged);
+    protected override void OnDisable()
+    {
+        if (_onCurrencyChanged is not null) _signalBus.TryUnsubscribe(_onCurrencyChanged);
+    }
 
     private void OnCurrencyChanged(CurrencyChangedSignal signal) => Refresh(signal.Type, signal.Total);
 

@@ -2,7 +2,6 @@ using Game.App.Island;
 
 namespace Game.Tests.island.interactables;
 
-[Collection(SteadyAllocationCollection.Name)]
 public class CostInteractableTests
 {
     private static List<Currency> Coins(float amount) => new() { new Currency(CurrencyType.Coin, amount) };
@@ -304,9 +303,7 @@ public class CostInteractableTests
         fx.Spot.SetState(enabled);
         fx.Enter();
         fx.Steps(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        fx.Steps(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => fx.Steps(100)));
         Assert.Empty(fx.Debits());
     }
 

@@ -12,7 +12,6 @@ using Game.App.Scenes;
 
 namespace Game.Tests.island.player;
 
-[Collection(SteadyAllocationCollection.Name)]
 public class PlayerMovementTests
 {
     private const float Speed = 5f;
@@ -394,11 +393,12 @@ public class PlayerMovementTests
         walk.Input.SetPointer(OpenScreen - new Vector2(walk.FullDeflectionPixels, 0f), true);
         walk.Game.Frames(20);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        walk.Game.Frames(40);
-        walk.Input.SetPointer(OpenScreen + new Vector2(0f, walk.FullDeflectionPixels * 0.5f), true);
-        walk.Game.Frames(20);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() =>
+        {
+            walk.Game.Frames(40);
+            walk.Input.SetPointer(OpenScreen + new Vector2(0f, walk.FullDeflectionPixels * 0.5f), true);
+            walk.Game.Frames(20);
+        });
 
         Assert.True(walk.Movement.IsMoving);
         Assert.Equal(0, allocated);

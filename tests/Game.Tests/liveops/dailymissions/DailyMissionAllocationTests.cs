@@ -2,7 +2,6 @@ using Engine.Injection;
 
 namespace Game.Tests.liveops.dailymissions;
 
-[Collection(SteadyAllocationCollection.Name)]
 public class DailyMissionAllocationTests
 {
     [Fact]
@@ -24,9 +23,10 @@ public class DailyMissionAllocationTests
         }
         for (int i = 0; i < 10; i++) Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < 30; i++) Step();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("10/10", popup.View.Items[0]._textProgress.Value);

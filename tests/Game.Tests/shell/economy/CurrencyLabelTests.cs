@@ -98,6 +98,34 @@ public class CurrencyLabelTests
     }
 
     [Fact]
+    public void a_label_shown_and_hidden_again_and_again_allocates_nothing()
+    {
+        // Each resource's label shows while the wallet holds some of it, so it comes and goes with every sale.
+        var (game, label) = Label(CurrencyType.Fish);
+        using var _ = game;
+        game.Resolve<CurrencyManager>().Add(CurrencyType.Fish, 3f);
+        game.Seconds(0.5f);
+        void Toggle()
+        {
+            label.GameObject.SetActive(false);
+            game.Frames(1);
+            label.GameObject.SetActive(true);
+            game.Seconds(0.3f);
+        }
+        for (int i = 0; i < 3; i++) Toggle();
+
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < 10; i++) Toggle();
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("3", label._valueGLTText.Value);
+        game.Resolve<CurrencyManager>().Add(CurrencyType.Fish, 1f);
+        Assert.Equal("4", label._valueGLTText.Value);
+    }
+
+    [Fact]
     public void a_label_shows_the_balance_from_the_moment_it_appears()
     {
         var (game, label) = Label(CurrencyType.Coin);

@@ -297,9 +297,7 @@ public class CooldownTests
         bare.Frames(12, Frame);
         Assert.Equal(1, finishes);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bare.Frames(40, Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => bare.Frames(40, Frame));
 
         Assert.Equal(6, finishes);
         Assert.Equal(0, allocated);

@@ -59,6 +59,25 @@ public class FormattingTests
         Assert.Equal(expected ?? string.Empty, new string(chars, 0, written));
     }
 
+    [Theory]
+    [InlineData("en-US", 3, 10)]
+    [InlineData("de-DE", 1234, 5000)]
+    [InlineData("sv-SE", -2, 5)]
+    public void a_count_on_a_text_reads_as_its_format_and_showing_it_again_makes_no_string(string culture, int done, int total)
+    {
+        using var _ = new CultureScope(culture);
+        using var ui = new Game.Tests.shell.ui.widgets.UIFixture();
+        var text = Game.Tests.shell.ui.widgets.UIFixture.Rect("Count", ui.Canvas.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 40f))
+            .AddComponent<Engine.UI.Text>();
+        var provider = System.Globalization.CultureInfo.CurrentCulture;
+        text.SetRatio(done, total, provider);
+        Assert.Equal(string.Format(provider, "{0}/{1}", done, total), text.Value);
+        var shown = text.Value;
+
+        Assert.Equal(0, Allocations.During(() => text.SetRatio(done, total, provider)));
+        Assert.Same(shown, text.Value);
+    }
+
     [Fact]
     public void a_negative_fraction_shows_without_decimals()
     {
