@@ -39,6 +39,8 @@ public class CostInteractable : Interactable
     // What has been debited and is still flying, per pair: it must not be asked for again when the player
     // re-enters before it lands.
     private readonly Dictionary<CostDepositPair, int> _inFlight = new(ReferenceEqualityComparer.Instance);
+    // Coins on their way into the spot, each with its landing callback made once and reused by later coins.
+    private readonly Stack<Deposit> _spareDeposits = new();
 
     public void Construct(CurrencyManager currencyManager, CurrencySettings currencySettings, CurrencyUIAnimator currencyUIAnimator,
         HapticManager hapticManager, IStorage storage, AudioManager? audio = null)
@@ -193,14 +195,25 @@ public class CostInteractable : Interactable
         _lastTick = now;
     }
 
-    // Kept apart from the stay step: the landing callback's captures would otherwise be allocated on every step.
     private void Send(CostDepositPair pair, int bundle)
     {
         pair.queuedAmount += bundle;
         _inFlight.TryGetValue(pair, out var inFlight);
         _inFlight[pair] = inFlight + bundle;
         _currencyManager.Remove(pair.type, bundle);
-        _currencyUIAnimator.FloatCurrencyTo(Transform, pair.type, () => Land(pair, bundle));
+        var deposit = _spareDeposits.Count > 0 ? _spareDeposits.Pop() : new Deposit(this);
+        deposit.Pair = pair;
+        deposit.Bundle = bundle;
+        _currencyUIAnimator.FloatCurrencyTo(Transform, pair.type, deposit.Landed);
+    }
+
+    private void OnLanded(Deposit deposit)
+    {
+        var pair = deposit.Pair;
+        int bundle = deposit.Bundle;
+        deposit.Pair = null!;
+        _spareDeposits.Push(deposit);
+        Land(pair, bundle);
     }
 
     private void Land(CostDepositPair pair, int bundle)
@@ -284,5 +297,14 @@ public class CostInteractable : Interactable
         int sum = 0;
         for (int i = 0; i < _costs.Count; i++) sum += Pair(_costs[i].type)?.depositedAmount ?? 0;
         return sum;
+    }
+
+    private sealed class Deposit
+    {
+        public readonly Action Landed;
+        public CostDepositPair Pair = null!;
+        public int Bundle;
+
+        public Deposit(CostInteractable spot) => Landed = () => spot.OnLanded(this);
     }
 }

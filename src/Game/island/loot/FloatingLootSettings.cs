@@ -9,7 +9,7 @@ public sealed class FloatingLootSettings : DataAsset
 
     /// <summary>By the shark settings' rule: the last configuration past every range, else the first whose range holds the count.</summary>
     public FloatingLootConfiguration? Get(int raftCount) =>
-        SharkSettings.PickConfiguration(configurations, raftCount, c => c.raftCountRange, c => c.Holds(raftCount));
+        SharkSettings.PickConfiguration(configurations, raftCount, static c => c.raftCountRange, static (c, n) => c.Holds(n));
 
     public override void Validate(ContentErrors errors) =>
         SharkSettings.ValidateRanges(errors, configurations.Count, i => configurations[i].raftCountRange, i => configurations[i].cooldowns);

@@ -15,19 +15,20 @@ public sealed class SharkSettings : DataAsset
     public List<SharkConfiguration> configurations = new();
 
     /// <summary>The configuration for a count of working tiles: the last one past every range, else the first whose range holds it.</summary>
-    public SharkConfiguration? Get(int raftCount) => PickConfiguration(configurations, raftCount, c => c.raftCountRange, c => c.Holds(raftCount));
+    public SharkConfiguration? Get(int raftCount) => PickConfiguration(configurations, raftCount, static c => c.raftCountRange, static (c, n) => c.Holds(n));
 
     /// <summary>The coins a kill pays with this many working tiles; halves round to the even neighbour.</summary>
     public int Reward(int workingTiles) => baseSharkGold + (int)MathF.Round(sharkRewardModifier * workingTiles, MidpointRounding.ToEven);
 
-    internal static T? PickConfiguration<T>(List<T> list, int raftCount, Func<T, System.Numerics.Vector2> range, Func<T, bool> holds) where T : class
+    /// <remarks>The count is handed to <paramref name="holds"/>, so callers pass lambdas that capture nothing: every expired shark timer picks again.</remarks>
+    internal static T? PickConfiguration<T>(List<T> list, int raftCount, Func<T, System.Numerics.Vector2> range, Func<T, int, bool> holds) where T : class
     {
         if (list.Count == 0) return null;
         float top = float.NegativeInfinity;
         for (int i = 0; i < list.Count; i++) top = MathF.Max(top, range(list[i]).Y);
         if (top <= raftCount) return list[^1];
         for (int i = 0; i < list.Count; i++)
-            if (holds(list[i])) return list[i];
+            if (holds(list[i], raftCount)) return list[i];
         return null;
     }
 

@@ -69,11 +69,19 @@ public sealed class CurrencyLabel : Component
         }
         // The number follows every change at once: coins leave for a spot in quick bundles, and each one would
         // otherwise cut short the punch that was to show the number before it. The punch is only emphasis.
-        // Formatted into a buffer: a string is made only when the text shown changes, which for large amounts
-        // ("12.3K") is far from every change.
-        Span<char> chars = stackalloc char[GameUtilities.MoneyChars];
-        if (TryFormat(type, total, chars, out int written)) _valueGLTText.SetValue(chars[..written]);
-        else _valueGLTText.Value = Format(type, total);
+        // Small whole counts, a resource's usual balance, read as plain digits in every format and culture: they
+        // are the runtime's own strings of small numbers, made once. Anything else is formatted into a buffer and
+        // made a string only when the text shown changes, which for large amounts ("12.3K") is far from every change.
+        if (IsSmallWhole(total))
+        {
+            _valueGLTText.Value = ((int)total).ToString(CultureInfo.CurrentCulture);
+        }
+        else
+        {
+            Span<char> chars = stackalloc char[GameUtilities.MoneyChars];
+            if (TryFormat(type, total, chars, out int written)) _valueGLTText.SetValue(chars[..written]);
+            else _valueGLTText.Value = Format(type, total);
+        }
         // The punch is found again by its target, the label, so no reference to it is kept and the engine can
         // reuse it once it is over: every balance change plays one.
         this.DOKill();
@@ -97,4 +105,7 @@ public sealed class CurrencyLabel : Component
             : GameUtilities.TryFormatMoney(total, destination, out written);
 
     private static bool IsToken(CurrencyType type) => type is CurrencyType.SkipIts or CurrencyType.BattlePassKey;
+
+    /// <summary>0 to 299 (the numbers the runtime keeps strings of), not negative zero, which reads "-0".</summary>
+    private static bool IsSmallWhole(float total) => total >= 0f && total < 300f && !float.IsNegative(total) && total == MathF.Floor(total);
 }

@@ -172,6 +172,29 @@ public class SharkTests
     public void the_reward_rounds_halves_to_the_even_neighbour(int gold, float modifier, int tiles, int expected) =>
         Assert.Equal(expected, new SharkSettings { baseSharkGold = gold, sharkRewardModifier = modifier }.Reward(tiles));
 
+    [Theory]
+    [InlineData(2, null)]
+    [InlineData(4, 0)]
+    [InlineData(6, 0)]
+    [InlineData(7, 1)]
+    [InlineData(12, 1)]
+    [InlineData(30, 1)]
+    public void the_timers_come_from_the_range_that_holds_the_tile_count_or_the_last_past_them_all_and_picking_allocates_nothing(int tiles, int? expected)
+    {
+        var sharks = new SharkSettings
+        {
+            configurations =
+            {
+                new SharkConfiguration { raftCountRange = new Vector2(4f, 6f), cooldowns = { 30f } },
+                new SharkConfiguration { raftCountRange = new Vector2(7f, 12f), cooldowns = { 20f, 45f } },
+            },
+        };
+        var picked = sharks.Get(tiles);
+        Assert.Same(expected is { } i ? sharks.configurations[i] : null, picked);
+        // Every expired timer picks again, in the middle of play.
+        Assert.Equal(0, Allocations.During(() => sharks.Get(tiles)));
+    }
+
     [Fact]
     public void the_authored_island_keeps_an_income_no_shark_can_reach_and_sharks_wait_for_a_few_tiles()
     {

@@ -126,6 +126,38 @@ public class CurrencyLabelTests
     }
 
     [Fact]
+    public void a_count_going_up_and_down_among_small_whole_numbers_makes_no_string()
+    {
+        // A resource's balance climbs with each catch and drops to nothing at each sale.
+        var (game, label) = Label(CurrencyType.Crab);
+        using var _ = game;
+        var wallet = game.Resolve<CurrencyManager>();
+        void Trade()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                wallet.Add(CurrencyType.Crab, 1f);
+                game.Frames(2);
+            }
+            wallet.Remove(CurrencyType.Crab, 3f);
+            game.Seconds(0.3f);
+        }
+        for (int i = 0; i < 3; i++) Trade();
+
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < 10; i++) Trade();
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("0", label._valueGLTText.Value);
+        wallet.Add(CurrencyType.Crab, 299f);
+        Assert.Equal("299", label._valueGLTText.Value);
+        wallet.Add(CurrencyType.Crab, 1.5f);
+        Assert.Equal(GameUtilities.ChangeMoneyFormat(300.5f), label._valueGLTText.Value);
+    }
+
+    [Fact]
     public void a_label_shows_the_balance_from_the_moment_it_appears()
     {
         var (game, label) = Label(CurrencyType.Coin);
