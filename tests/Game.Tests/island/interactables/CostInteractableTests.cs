@@ -2,6 +2,7 @@ using Game.App.Island;
 
 namespace Game.Tests.island.interactables;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class CostInteractableTests
 {
     private static List<Currency> Coins(float amount) => new() { new Currency(CurrencyType.Coin, amount) };

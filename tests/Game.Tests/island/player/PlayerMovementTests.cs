@@ -12,6 +12,7 @@ using Game.App.Scenes;
 
 namespace Game.Tests.island.player;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class PlayerMovementTests
 {
     private const float Speed = 5f;

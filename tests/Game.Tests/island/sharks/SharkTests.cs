@@ -3,6 +3,7 @@ using Engine.Injection;
 
 namespace Game.Tests.island.sharks;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class SharkTests
 {
     private const float Step = 1f / 60f;

@@ -2,6 +2,7 @@ using Engine.Injection;
 
 namespace Game.Tests.liveops.dailymissions;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class DailyMissionAllocationTests
 {
     [Fact]

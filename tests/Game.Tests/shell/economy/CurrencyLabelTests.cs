@@ -4,6 +4,7 @@ using Game.App.Scenes;
 
 namespace Game.Tests.shell.economy;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class CurrencyLabelTests
 {
     private static (GameHost game, CurrencyLabel label) Label(CurrencyType type)

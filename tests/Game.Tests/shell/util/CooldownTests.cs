@@ -2,6 +2,7 @@ using Engine.Platform;
 
 namespace Game.Tests.shell.util;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class CooldownTests
 {
     private const float Frame = 0.25f;

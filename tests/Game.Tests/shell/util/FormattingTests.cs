@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Game.Tests.shell.util;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class FormattingTests
 {
     [Theory]
