@@ -53,7 +53,7 @@ internal sealed unsafe class UIFont : IDisposable
         {
             if (Glyphs is not null) Raylib.UnloadFontData(Glyphs, Count);
             if (Recs is not null) Raylib.MemFree(Recs);
-            Raylib.UnloadImage(Image);
+            // Frees the image and forgets all three, so a second dispose frees nothing again.
             TakeOver();
         }
     }
