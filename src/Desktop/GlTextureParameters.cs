@@ -11,7 +11,6 @@ namespace Desktop;
 internal static unsafe class GlTextureParameters
 {
     private const int Texture2D = 0x0DE1;
-    private const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
     private const int CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
 
     private static delegate* unmanaged<int, int, int, void> s_texParameteri;
@@ -28,8 +27,8 @@ internal static unsafe class GlTextureParameters
         Rlgl.EnableTexture(depthTexture);
         set(Texture2D, CompareMode, CompareRefToTexture);
         set(Texture2D, CompareFunc, LessOrEqual);
-        set(Texture2D, MinFilter, Linear);
-        set(Texture2D, MagFilter, Linear);
+        set(Texture2D, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        set(Texture2D, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.DisableTexture();
         return true;
     }

@@ -168,11 +168,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 values[y * NoiseSize + x] = (byte)(Hash(x, y) * 255f + 0.5f);
         uint id;
         fixed (byte* data = values) id = Rlgl.LoadTexture(data, NoiseSize, NoiseSize, PixelFormat.UncompressedGrayscale, 1);
-        const int wrapS = 0x2802, wrapT = 0x2803, repeat = 0x2901, minFilter = 0x2801, magFilter = 0x2800, linear = 0x2601;
-        Rlgl.TextureParameters(id, wrapS, repeat);
-        Rlgl.TextureParameters(id, wrapT, repeat);
-        Rlgl.TextureParameters(id, minFilter, linear);
-        Rlgl.TextureParameters(id, magFilter, linear);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_REPEAT);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         return id;
 
         static float Hash(int x, int y)
