@@ -126,7 +126,8 @@ public static class DesktopApp
                 sceneRenderer.Draw(host!, w, h, uiRenderer);
                 uiRenderer.Draw(host!, w, h);
                 uiRenderer.DrawCursor(host!.Platform.Cursor);
-                bool last = options.Frames is { } n && frame + 1 == n;
+                // The bench's --frames counts its measured frames, after the splash and a warm-up.
+                bool last = bench is not null ? bench.DrawingLastFrame(host) : options.Frames is { } n && frame + 1 == n;
                 if (last && options.Screenshot is { } shot)
                 {
                     // 2D drawing is batched until the frame ends; flush it so the picture holds the UI.

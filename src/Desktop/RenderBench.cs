@@ -47,6 +47,10 @@ public sealed class RenderBench
         if (player is not null) player.Transform.Position = _middle;
     }
 
+    /// <summary>Whether the frame being drawn is the last one <see cref="Record"/> will count (the bench's screenshot).</summary>
+    public bool DrawingLastFrame(EngineHost host) =>
+        host.World.ActiveScene?.Name == GameScene.Name && _warm >= WarmUpFrames && _measured + 1 == _frames;
+
     /// <summary>Counts a finished frame; true once the measured frames are done.</summary>
     public bool Record(EngineHost host, double workMs, double frameMs)
     {
